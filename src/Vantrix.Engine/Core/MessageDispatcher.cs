@@ -1,0 +1,120 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Vantrix.Engine.Core;
+
+/// <summary>
+/// Calls methods of components by name. Lookups compile to delegates once per component type,
+/// method name and argument type, so repeated messages allocate nothing.
+/// </summary>
+internal static class MessageDispatcher
+{
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component, object?>?> Boxed = new();
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private static class Typed<T>
+    {
+        public static readonly ConcurrentDictionary<(Type, string), Action<Component, T>?> Cache = new();
+    }
+
+    public static void Send(Component target, string method, object? arg)
+    {
+        var type = target.GetType();
+        if (!Boxed.TryGetValue((type, method), out var call))
+        {
+            call = BuildBoxed(type, method);
+            Boxed[(type, method)] = call;
+        }
+        call?.Invoke(target, arg);
+    }
+
+    public static void Send<T>(Component target, string method, T arg)
+    {
+        var type = target.GetType();
+        var cache = Typed<T>.Cache;
+        if (!cache.TryGetValue((type, method), out var call))
+        {
+            call = BuildTyped<T>(type, method);
+            cache[(type, method)] = call;
+        }
+        call?.Invoke(target, arg);
+    }
+
+    /// <summary>Calls a parameterless method by name (delayed calls).</summary>
+    public static bool CallNoArgs(Component target, string method)
+    {
+        var m = FindMethod(target.GetType(), method, preferArg: null);
+        if (m is null) return false;
+        Send(target, method, null);
+        return true;
+    }
+
+    internal static MethodInfo? FindMethod(Type type, string name, Type? preferArg)
+    {
+        MethodInfo? zero = null, one = null;
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) zero ??= m;
+                else if (ps.Length == 1)
+                {
+                    if (one is null) one = m;
+                    else if (preferArg is not null && ps[0].ParameterType == preferArg) one = m;
+                }
+            }
+            if (zero is not null || one is not null) break;
+        }
+        if (preferArg is not null && one is not null && one.GetParameters()[0].ParameterType.IsAssignableFrom(preferArg)) return one;
+        return zero ?? one;
+    }
+
+    private static Action<Component, object?>? BuildBoxed(Type type, string name)
+    {
+        var m = FindMethod(type, name, null);
+        if (m is null) return null;
+        var c = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(typeof(object), "a");
+        var inst = Expression.Convert(c, type);
+        var ps = m.GetParameters();
+        Expression body;
+        if (ps.Length == 0) body = Expression.Call(inst, m);
+        else
+        {
+            var pt = ps[0].ParameterType;
+            // A missing or mismatched argument passes the parameter's default.
+            var converted = Expression.Condition(
+                Expression.TypeIs(a, pt),
+                Expression.Convert(a, pt),
+                Expression.Default(pt));
+            body = Expression.Call(inst, m, converted);
+        }
+        return Expression.Lambda<Action<Component, object?>>(body, c, a).Compile();
+    }
+
+    private static Action<Component, T>? BuildTyped<T>(Type type, string name)
+    {
+        var m = FindMethod(type, name, typeof(T));
+        if (m is null) return null;
+        var c = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(typeof(T), "a");
+        var inst = Expression.Convert(c, type);
+        var ps = m.GetParameters();
+        Expression body;
+        if (ps.Length == 0) body = Expression.Call(inst, m);
+        else
+        {
+            var pt = ps[0].ParameterType;
+            Expression arg = pt.IsAssignableFrom(typeof(T)) ? Expression.Convert(a, pt)
+                : IsNumeric(pt) && IsNumeric(typeof(T)) ? Expression.Convert(a, pt)
+                : Expression.Default(pt);
+            body = Expression.Call(inst, m, arg);
+        }
+        return Expression.Lambda<Action<Component, T>>(body, c, a).Compile();
+    }
+
+    private static bool IsNumeric(Type t) => t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long);
+}
