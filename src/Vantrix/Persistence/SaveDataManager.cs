@@ -1,10 +1,12 @@
+using Vantrix.Engine.Core;
+
 namespace Vantrix.Persistence;
 
 /// <summary>
 /// Owns the one shared save record. Every scene that uses the record holds one of these; creating it
 /// reads the file again, so unsaved changes in memory are dropped at each scene load.
 /// </summary>
-public sealed class SaveDataManager
+public sealed class SaveDataManager : Component
 {
     private static SaveData? shared;
 
@@ -30,6 +32,9 @@ public sealed class SaveDataManager
         set => shared = value;
     }
 
+    /// <summary>Back to the state at process start: the next read of <see cref="saveData"/> loads the file.</summary>
+    internal static void ForgetSharedRecord() => shared = null;
+
     /// <summary>"Save Data.json" in <see cref="DataFolder"/>.</summary>
     public static string GetSaveDataPath() => Path.Combine(DataFolder, SaveFileStore.FileName);
 
@@ -53,7 +58,8 @@ public sealed class SaveDataManager
         return Path.Combine(home, ".local", "share", "Vantrix");
     }
 
-    public void Awake() => Load();
+    /// <summary>Each new manager (each scene load) reads the file again.</summary>
+    protected override void Awake() => Load();
 
     /// <summary>Replaces the shared record from the file, or with defaults when there is none. Writes nothing.</summary>
     public void Load() => shared = LoadShared();
