@@ -59,7 +59,7 @@ public sealed class SaveDataManager : Component
     }
 
     /// <summary>Each new manager (each scene load) reads the file again.</summary>
-    protected override void Awake() => Load();
+    protected internal override void Awake() => Load();
 
     /// <summary>Replaces the shared record from the file, or with defaults when there is none. Writes nothing.</summary>
     public void Load() => shared = LoadShared();
