@@ -3,9 +3,5 @@ namespace Vantrix.Desktop;
 /// <summary>Entry point of the desktop game.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Vantrix " + typeof(Program).Assembly.GetName().Version);
-        return 0;
-    }
+    public static int Main(string[] args) => DesktopCommandLine.Run(args, Console.Out, Console.Error);
 }

@@ -1,0 +1,83 @@
+using System.CommandLine;
+using Vantrix.Persistence;
+
+namespace Vantrix.Desktop;
+
+/// <summary>The executable's command line: game options and the "save" sub-commands.</summary>
+public static class DesktopCommandLine
+{
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var root = Build(output, error);
+        var parsed = root.Parse(args);
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    public static RootCommand Build(TextWriter output, TextWriter error)
+    {
+        var scene = new Option<string>("--scene")
+        {
+            Description = "Scene to start in: Title or Main.",
+            DefaultValueFactory = _ => "Main",
+        };
+        scene.AcceptOnlyFromAmong("Title", "Main");
+        var tutorial = new Option<bool>("--tutorial") { Description = "Start the Main scene as the tutorial." };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Private data folder (save file, log, share image). Default: $XDG_DATA_HOME/Vantrix or ~/.local/share/Vantrix.",
+            HelpName = "DIR",
+            Recursive = true,
+        };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source.", HelpName = "N" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be a positive number.");
+        });
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Write a PNG of the last frame before quitting.",
+            HelpName = "PATH",
+        };
+        var bench = new Option<int?>("--bench-bullets")
+        {
+            Description = "Run a benchmark scene with N moving bullets and print frames per second.",
+            HelpName = "N",
+        };
+        bench.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--bench-bullets must not be negative.");
+        });
+
+        var root = new RootCommand("Vantrix, a neon arena shooter.")
+        {
+            scene, tutorial, dataDir, seed, frames, screenshot, bench,
+        };
+        root.SetAction(result =>
+        {
+            var options = new DesktopOptions
+            {
+                Scene = result.GetValue(scene) ?? "Main",
+                Tutorial = result.GetValue(tutorial),
+                DataDir = ResolveDataDir(result.GetValue(dataDir)),
+                Seed = result.GetValue(seed),
+                Frames = result.GetValue(frames),
+                ScreenshotPath = result.GetValue(screenshot),
+                BenchBullets = result.GetValue(bench),
+            };
+            return DesktopGame.Run(options, output, error);
+        });
+
+        var verb = new Argument<string>("command") { Description = "path, show or reset." };
+        verb.AcceptOnlyFromAmong("path", "show", "reset");
+        var save = new Command("save", "Show where the save file is, print it, or reset it to defaults.") { verb };
+        save.SetAction(result =>
+            SaveCli.Run(result.GetValue(verb) ?? "", ResolveDataDir(result.GetValue(dataDir)), output, error));
+        root.Subcommands.Add(save);
+        return root;
+    }
+
+    /// <summary>The folder given on the command line, made absolute; else the user's data folder for applications.</summary>
+    public static string ResolveDataDir(string? given) =>
+        string.IsNullOrWhiteSpace(given) ? SaveDataManager.DefaultDataFolder() : Path.GetFullPath(given);
+}

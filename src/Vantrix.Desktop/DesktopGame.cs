@@ -1,0 +1,51 @@
+using Raylib_cs;
+using Vantrix.Desktop.Platform;
+using Vantrix.Desktop.Rendering;
+using Vantrix.Engine.Core;
+using Vantrix.Persistence;
+
+namespace Vantrix.Desktop;
+
+/// <summary>One run of the desktop game: checks, log, window, runtime and services, then the frame loop.</summary>
+public static class DesktopGame
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitNoDisplay = 3;
+
+    /// <summary>Longest real frame time handed to the runtime; a longer stall is not caught up.</summary>
+    public const float MaxFrameDelta = 0.1f;
+
+    public static int Run(DesktopOptions options, TextWriter output, TextWriter error)
+    {
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, out string reason))
+        {
+            error.WriteLine(reason);
+            return ExitNoDisplay;
+        }
+        try { Directory.CreateDirectory(options.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine($"Vantrix cannot use the data folder {options.DataDir}: {e.Message}");
+            return ExitFailed;
+        }
+
+        using var log = new FileDebugLog(options.DataDir, output);
+        SaveDataManager.DataFolder = options.DataDir;
+        SaveDataManager.Log = log.LogWarning;
+
+        using var window = GameWindow.TryOpen(out reason);
+        if (window is null)
+        {
+            error.WriteLine(reason);
+            return ExitNoDisplay;
+        }
+        log.Log($"Vantrix {typeof(DesktopGame).Assembly.GetName().Version?.ToString(3)}: window {window.Width}x{window.Height}, {Rlgl.GetVersion()}, data folder {options.DataDir}");
+
+        int seed = options.Seed ?? Environment.TickCount;
+        var runtime = new Runtime(seed);
+        using var session = new DesktopSession(runtime, window, options, log);
+        if (!session.LoadFirstScene(error)) return ExitFailed;
+        return session.RunLoop(output);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Vantrix.Desktop;
+
+/// <summary>What the command line asked of one run of the game.</summary>
+public sealed record DesktopOptions
+{
+    public string Scene { get; init; } = "Main";
+    public bool Tutorial { get; init; }
+    public string DataDir { get; init; } = "";
+    public int? Seed { get; init; }
+
+    /// <summary>Quit after this many frames (null: run until the window closes).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written from the last frame before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>When set, run the bullet benchmark scene with this many bullets instead of the game.</summary>
+    public int? BenchBullets { get; init; }
+}

@@ -1,0 +1,106 @@
+using Raylib_cs;
+using Vantrix.Desktop.Bench;
+using Vantrix.Desktop.Input;
+using Vantrix.Desktop.Platform;
+using Vantrix.Desktop.Rendering;
+using Vantrix.Engine.Core;
+using Vantrix.Engine.Input;
+
+namespace Vantrix.Desktop;
+
+/// <summary>
+/// The running game inside the window: input before each frame, <see cref="Runtime.Step"/> with the real
+/// frame time, drawing, screenshots, the frame cap from the runtime's target frame rate, and the
+/// end-of-run report.
+/// </summary>
+public sealed class DesktopSession : IDisposable
+{
+    private readonly Runtime _runtime;
+    private readonly GameWindow _window;
+    private readonly DesktopOptions _options;
+    private readonly FileDebugLog _log;
+    private readonly RaylibInput _input = new();
+    private readonly FrameRenderer _renderer;
+    private readonly ScreenGrabber _grabber;
+    private int _appliedFrameCap = -1;
+
+    public DesktopSession(Runtime runtime, GameWindow window, DesktopOptions options, FileDebugLog log)
+    {
+        _runtime = runtime;
+        _window = window;
+        _options = options;
+        _log = log;
+        _grabber = new ScreenGrabber(log.LogWarning);
+        _renderer = new FrameRenderer(AssetsFolder(), log);
+    }
+
+    public static string AssetsFolder() => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public bool LoadFirstScene(TextWriter error)
+    {
+        string scene = _options.BenchBullets is not null ? BulletBench.SceneName : _options.Scene;
+        if (_options.BenchBullets is int bullets) BulletBench.Register(_runtime, bullets);
+        if (!_runtime.Scenes.Has(scene))
+        {
+            error.WriteLine($"The scene \"{scene}\" is not part of this build yet; try --scene Main.");
+            return false;
+        }
+        _runtime.Scenes.LoadNow(scene);
+        _log.Log($"Scene {scene} loaded.");
+        return true;
+    }
+
+    public int RunLoop(TextWriter output)
+    {
+        bool bench = _options.BenchBullets is not null;
+        var timer = new FrameTimer();
+        var measured = new FrameTimer();
+        int warmup = bench ? Math.Min(60, (_options.Frames ?? 600) / 4) : 0;
+        bool screenshotOk = true;
+        long frame = 0;
+        timer.Start();
+        while (!_window.CloseRequested)
+        {
+            ApplyFrameCap(bench);
+            float delta = frame == 0 ? 1f / Math.Max(_runtime.Clock.TargetFrameRate, 1) : Math.Min(Raylib.GetFrameTime(), DesktopGame.MaxFrameDelta);
+            _input.Update(_runtime.Input);
+            if (_runtime.Input.WasKeyPressed(Key.F11)) _window.ToggleFullscreen();
+            _runtime.Step(delta);
+
+            bool last = _options.Frames is int limit && frame + 1 >= limit;
+            Raylib.BeginDrawing();
+            _renderer.Draw(_runtime);
+            if (last && _options.ScreenshotPath is string path)
+                _grabber.Request(path, (p, ok) =>
+                {
+                    screenshotOk = ok;
+                    if (ok) _log.Log($"Screenshot written to {Path.GetFullPath(p)}.");
+                });
+            _grabber.Serve();
+            Raylib.EndDrawing();
+
+            frame++;
+            timer.Tick();
+            if (frame == warmup) measured.Start();
+            if (frame > warmup) measured.Tick();
+            if (last) break;
+        }
+        if (bench)
+        {
+            var figure = measured.Frames > 0 ? measured : timer;
+            output.WriteLine($"bench: {_options.BenchBullets} bullets, {figure.Frames} frames in {figure.Seconds:F2} s: {figure.FramesPerSecond:F1} frames per second");
+        }
+        return screenshotOk ? DesktopGame.ExitOk : DesktopGame.ExitFailed;
+    }
+
+    /// <summary>Follows the runtime's target frame rate; the benchmark runs uncapped.</summary>
+    private void ApplyFrameCap(bool bench)
+    {
+        int cap = bench ? 0 : Math.Max(_runtime.Clock.TargetFrameRate, 0);
+        if (cap == _appliedFrameCap) return;
+        _appliedFrameCap = cap;
+        Raylib.SetTargetFPS(cap);
+    }
+
+    public void Dispose() => _renderer.Dispose();
+}

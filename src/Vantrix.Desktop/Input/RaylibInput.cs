@@ -1,0 +1,141 @@
+using System.Numerics;
+using Raylib_cs;
+using Vantrix.Engine.Hosting;
+using Vantrix.Engine.Input;
+
+namespace Vantrix.Desktop.Input;
+
+/// <summary>
+/// Reads the mouse, touches, keyboard and first gamepad through Raylib and writes them into the
+/// engine's <see cref="InputState"/> before each frame. The left mouse button is finger 0; touches the
+/// platform reports besides the mouse follow as fingers 1 and up. Screen positions are flipped to the
+/// engine's bottom-left origin.
+/// </summary>
+public sealed class RaylibInput
+{
+    private readonly PointerTracker _tracker = new();
+
+    // Engine keys and the keyboard keys / gamepad buttons that drive them.
+    private static readonly (Key key, KeyboardKey keyboard, KeyboardKey alternative)[] KeyboardMap =
+    {
+        (Key.Escape, KeyboardKey.Escape, KeyboardKey.Null),
+        (Key.P, KeyboardKey.P, KeyboardKey.Null),
+        (Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter),
+        (Key.Space, KeyboardKey.Space, KeyboardKey.Null),
+        (Key.S, KeyboardKey.S, KeyboardKey.Null),
+        (Key.Digit1, KeyboardKey.One, KeyboardKey.Kp1),
+        (Key.Digit2, KeyboardKey.Two, KeyboardKey.Kp2),
+        (Key.Digit3, KeyboardKey.Three, KeyboardKey.Kp3),
+        (Key.Up, KeyboardKey.Up, KeyboardKey.Null),
+        (Key.Down, KeyboardKey.Down, KeyboardKey.Null),
+        (Key.Left, KeyboardKey.Left, KeyboardKey.Null),
+        (Key.Right, KeyboardKey.Right, KeyboardKey.Null),
+        (Key.F11, KeyboardKey.F11, KeyboardKey.Null),
+        (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null),
+        (Key.Backspace, KeyboardKey.Backspace, KeyboardKey.Null),
+    };
+
+    private static readonly (Key key, GamepadButton button)[] PadMap =
+    {
+        (Key.PadConfirm, GamepadButton.RightFaceDown),
+        (Key.PadBack, GamepadButton.RightFaceRight),
+        (Key.PadStart, GamepadButton.MiddleRight),
+        (Key.PadLeftShoulder, GamepadButton.LeftTrigger1),
+        (Key.PadRightShoulder, GamepadButton.RightTrigger1),
+        (Key.PadUp, GamepadButton.LeftFaceUp),
+        (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft),
+        (Key.PadRight, GamepadButton.LeftFaceRight),
+    };
+
+    /// <summary>Stick dead zone as a fraction of full deflection.</summary>
+    public float StickDeadZone { get; set; } = AxisMixer.DefaultDeadZone;
+
+    public void Update(InputState input)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        input.ScreenSize = new Vector2(width, height);
+
+        ReadPointer(input, height);
+        ReadKeys(input);
+        ReadAxes(input);
+    }
+
+    private void ReadPointer(InputState input, int height)
+    {
+        var mouse = Flip(Raylib.GetMousePosition(), height);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+
+        _tracker.BeginFrame();
+        // A click that went down and up within one frame still counts as down for this frame.
+        if (held || pressed) _tracker.Down(0, mouse);
+        int touches = Raylib.GetTouchPointCount();
+        for (int i = 0; i < touches; i++)
+        {
+            var position = Flip(Raylib.GetTouchPosition(i), height);
+            // Raylib mirrors the mouse as a touch on desktops; that one is finger 0 already.
+            if (held && Vector2.DistanceSquared(position, mouse) < 1f) continue;
+            _tracker.Down(Raylib.GetTouchPointId(i) + 1, position);
+        }
+        _tracker.EndFrame();
+        input.SetTouches(_tracker.TouchSpan);
+        input.SetPointer(mouse, held, pressed, released);
+    }
+
+    private static void ReadKeys(InputState input)
+    {
+        foreach (var (key, keyboard, alternative) in KeyboardMap)
+        {
+            bool down = Raylib.IsKeyDown(keyboard) || (alternative != KeyboardKey.Null && Raylib.IsKeyDown(alternative));
+            bool pressed = Raylib.IsKeyPressed(keyboard) || (alternative != KeyboardKey.Null && Raylib.IsKeyPressed(alternative));
+            Apply(input, key, down, pressed);
+        }
+        int pad = FirstGamepad();
+        foreach (var (key, button) in PadMap)
+        {
+            bool down = pad >= 0 && Raylib.IsGamepadButtonDown(pad, button);
+            bool pressed = pad >= 0 && Raylib.IsGamepadButtonPressed(pad, button);
+            Apply(input, key, down, pressed);
+        }
+    }
+
+    private static void Apply(InputState input, Key key, bool down, bool pressed)
+    {
+        input.SetKey(key, down);
+        // Pressed and released again within one frame.
+        if (pressed && !down) input.TapKey(key);
+    }
+
+    private void ReadAxes(InputState input)
+    {
+        int pad = FirstGamepad();
+        bool left = Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left);
+        bool right = Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right);
+        bool down = Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down);
+        bool up = Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up);
+        var stick = Vector2.Zero;
+        if (pad >= 0)
+        {
+            left |= Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft);
+            right |= Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight);
+            down |= Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown);
+            up |= Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp);
+            // Raylib's stick y grows downwards.
+            stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        }
+        var axes = AxisMixer.Mix(left, right, down, up, stick, StickDeadZone);
+        input.SetAxes(axes.X, axes.Y);
+    }
+
+    private static int FirstGamepad()
+    {
+        for (int i = 0; i < 4; i++)
+            if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+
+    private static Vector2 Flip(Vector2 raylibPosition, int height) => new(raylibPosition.X, height - raylibPosition.Y);
+}
