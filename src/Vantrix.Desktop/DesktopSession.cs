@@ -42,7 +42,7 @@ public sealed class DesktopSession : IDisposable
         if (_options.BenchBullets is int bullets) BulletBench.Register(_runtime, bullets);
         if (!_runtime.Scenes.Has(scene))
         {
-            error.WriteLine($"The scene \"{scene}\" is not part of this build yet; try --scene Main.");
+            error.WriteLine($"The scene \"{scene}\" is not part of this build.");
             return false;
         }
         _runtime.Scenes.LoadNow(scene);
