@@ -1,0 +1,307 @@
+using Vantrix.Engine.Core;
+using Vantrix.Flow;
+using Vantrix.Weapons;
+using Vantrix.Enemies;
+
+namespace Vantrix.World;
+
+/// <summary>
+/// Keeps every short-lived gameplay object of the run (bullets, effects, spawn markers, gems,
+/// damage numbers) for reuse. Nothing it creates is destroyed during the run: a return deactivates
+/// the instance and files it under its kind; a take hands the oldest free one out again (first in,
+/// first out) or creates a new copy when none is free. Bullets and gems in play are tracked for the
+/// screen-wide operations.
+/// </summary>
+public sealed partial class ObjectPool : Component
+{
+    /// <summary>Free <c>Type1</c> bullets and gems made at set-up, so the opening waves create nothing.</summary>
+    public const int PreCreatedCommon = 100;
+
+    /// <summary>Free <c>Type2</c> and <c>Type4</c> bullets made at set-up.</summary>
+    public const int PreCreatedSecondary = 25;
+
+    public BulletPrefabs bulletPrefabs = new();
+    public EffectPrefabs effectPrefabs = new();
+    public EnemySpawnerPrefabs enemySpawnerPrefabs = new();
+    public CoinPrefabs coinPrefabs = new();
+    public TextPrefabs textPrefabs = new();
+
+    public List<List<Bullet>> objectList_bullet = new();
+    public List<List<Effect>> objectList_effect = new();
+    public List<List<EnemySpawner>> objectList_enemySpawner = new();
+    public List<List<Coin>> objectList_coin = new();
+    public List<DamageText> objectList_damageText = new();
+
+    public List<Bullet> activeBulletsList = new();
+    public List<Coin> activeCoinList = new();
+
+    public GameObject? objectPool_bullet;
+    public GameObject? objectPool_effect;
+    public GameObject? objectPool_enemySpawner;
+    public GameObject? objectPool_coin;
+    public GameObject? objectPool_damageText;
+
+    // Reused copies of the active lists for the screen-wide operations, which return entries while they walk.
+    [NotCopied] private List<Bullet>? bulletSnapshot;
+    [NotCopied] private List<Coin>? coinSnapshot;
+    private bool isSetUp;
+
+    /// <summary>True once the parents and free lists exist.</summary>
+    public bool IsSetUp => isSetUp;
+
+    protected internal override void Start() => SetUp();
+
+    /// <summary>
+    /// Creates the parent objects and free lists and pre-creates the common bullets and gems. Runs once,
+    /// when the pool first runs, or earlier if another component's first run already asks the pool for
+    /// something.
+    /// </summary>
+    public void SetUp()
+    {
+        if (isSetUp) return;
+        isSetUp = true;
+
+        objectPool_bullet = CreateParent("Object Pool_Bullet");
+        objectPool_effect = CreateParent("Object Pool_Effect");
+        objectPool_enemySpawner = CreateParent("Object Pool_Enemy Spawner");
+        objectPool_coin = CreateParent("Object Pool_Coin");
+        objectPool_damageText = CreateParent("Object Pool_Text");
+
+        AddFreeLists(objectList_bullet, Enum.GetValues<BulletType>().Length);
+        AddFreeLists(objectList_effect, Enum.GetValues<EffectType>().Length);
+        AddFreeLists(objectList_enemySpawner, Enum.GetValues<EnemyType>().Length);
+        AddFreeLists(objectList_coin, Enum.GetValues<CoinType>().Length);
+        bulletSnapshot = new List<Bullet>();
+        coinSnapshot = new List<Coin>();
+
+        for (int i = 0; i < PreCreatedCommon; i++)
+        {
+            DestroyBullet(CreateBullet(BulletType.Type1), BulletType.Type1);
+            DestroyCoin(CreateCoin(CoinType.S));
+        }
+        for (int i = 0; i < PreCreatedSecondary; i++)
+        {
+            DestroyBullet(CreateBullet(BulletType.Type2), BulletType.Type2);
+            DestroyBullet(CreateBullet(BulletType.Type4), BulletType.Type4);
+        }
+    }
+
+    private GameObject CreateParent(string name) => new GameObject(name, Transform);
+
+    private static void AddFreeLists<T>(List<List<T>> lists, int kinds)
+    {
+        for (int i = 0; i < kinds; i++) lists.Add(new List<T>());
+    }
+
+    // ---- bullets ----
+
+    public Bullet InstantiateBullet(BulletType bulletType)
+    {
+        SetUp();
+        var free = objectList_bullet[(int)bulletType];
+        Bullet bullet;
+        if (free.Count == 0) bullet = CreateBullet(bulletType);
+        else
+        {
+            bullet = free[0];
+            free.RemoveAt(0);
+            bullet.GameObject.SetActive(true);
+        }
+        activeBulletsList.Add(bullet);
+        return bullet;
+    }
+
+    private Bullet CreateBullet(BulletType bulletType)
+    {
+        var bullet = Instantiate(Require(bulletPrefabs.Template(bulletType), "bullet", (int)bulletType));
+        bullet.bulletType = bulletType;
+        return bullet;
+    }
+
+    public void DestroyBullet(Bullet bullet, BulletType bulletType)
+    {
+        SetUp();
+        objectList_bullet[(int)bulletType].Add(bullet);
+        bullet.Transform.SetParent(objectPool_bullet!.Transform);
+        activeBulletsList.Remove(bullet);
+        bullet.GameObject.SetActive(false);
+        bullet.Transform.Rotation = 0f;
+    }
+
+    /// <summary>
+    /// Ends every bullet in play whose <c>TargetTag</c> is exactly <paramref name="targetTag"/>: each leaves
+    /// a gem where it was when <paramref name="dropCoins"/> is set, otherwise shows its end effect.
+    /// </summary>
+    public void DestroyAllBullets(string targetTag, bool dropCoins)
+    {
+        SetUp();
+        var snapshot = bulletSnapshot!;
+        snapshot.Clear();
+        snapshot.AddRange(activeBulletsList);
+        for (int i = 0; i < snapshot.Count; i++)
+        {
+            var bullet = snapshot[i];
+            if (!string.Equals(bullet.TargetTag, targetTag, StringComparison.Ordinal)) continue;
+            if (dropCoins)
+            {
+                var coin = InstantiateCoin(CoinType.S);
+                coin.Transform.Position = bullet.Transform.Position;
+            }
+            else
+            {
+                bullet.InstantiateEffect();
+            }
+            bullet.DestroyBullet();
+        }
+        snapshot.Clear();
+    }
+
+    /// <summary>The number of enemy bullets in play.</summary>
+    public int GetActiveEnemyBullet()
+    {
+        int count = 0;
+        for (int i = 0; i < activeBulletsList.Count; i++)
+            if (string.Equals(activeBulletsList[i].TargetTag, TagNames.Player, StringComparison.Ordinal)) count++;
+        return count;
+    }
+
+    // ---- effects ----
+
+    public Effect InstantiateEffect(EffectType effectType)
+    {
+        SetUp();
+        var free = objectList_effect[(int)effectType];
+        if (free.Count == 0)
+        {
+            var effect = Instantiate(Require(effectPrefabs.Template(effectType), "effect", (int)effectType));
+            effect.effectType = effectType;
+            return effect;
+        }
+        var reused = free[0];
+        free.RemoveAt(0);
+        reused.GameObject.SetActive(true);
+        return reused;
+    }
+
+    public void DestroyEffect(Effect effect, EffectType effectType)
+    {
+        SetUp();
+        objectList_effect[(int)effectType].Add(effect);
+        effect.Transform.SetParent(objectPool_effect!.Transform);
+        effect.GameObject.SetActive(false);
+    }
+
+    // ---- spawn markers ----
+
+    public EnemySpawner InstantiateEnemySpawner(EnemyType enemyType)
+    {
+        SetUp();
+        var free = objectList_enemySpawner[(int)enemyType];
+        if (free.Count == 0)
+        {
+            var spawner = Instantiate(Require(enemySpawnerPrefabs.Template(enemyType), "spawn marker", (int)enemyType));
+            spawner.enemyType = enemyType;
+            return spawner;
+        }
+        var reused = free[0];
+        free.RemoveAt(0);
+        reused.GameObject.SetActive(true);
+        return reused;
+    }
+
+    public void DestroyEnemySpawner(EnemySpawner spawner)
+    {
+        SetUp();
+        objectList_enemySpawner[(int)spawner.enemyType].Add(spawner);
+        spawner.Transform.SetParent(objectPool_enemySpawner!.Transform);
+        spawner.GameObject.SetActive(false);
+    }
+
+    // ---- gems ----
+
+    public Coin InstantiateCoin(CoinType coinType)
+    {
+        SetUp();
+        var free = objectList_coin[(int)coinType];
+        Coin coin;
+        if (free.Count == 0) coin = CreateCoin(coinType);
+        else
+        {
+            coin = free[0];
+            free.RemoveAt(0);
+            coin.GameObject.SetActive(true);
+        }
+        activeCoinList.Add(coin);
+        return coin;
+    }
+
+    private Coin CreateCoin(CoinType coinType)
+    {
+        var coin = Instantiate(Require(coinPrefabs.coin_S, "gem", (int)coinType));
+        coin.coinType = coinType;
+        return coin;
+    }
+
+    public void DestroyCoin(Coin coin)
+    {
+        SetUp();
+        objectList_coin[(int)coin.coinType].Add(coin);
+        coin.Transform.SetParent(objectPool_coin!.Transform);
+        coin.GameObject.SetActive(false);
+        activeCoinList.Remove(coin);
+    }
+
+    /// <summary>Starts the pull of every gem in play towards the ship.</summary>
+    public void CollectAllCoins()
+    {
+        for (int i = 0; i < activeCoinList.Count; i++) activeCoinList[i].collected = true;
+    }
+
+    /// <summary>Returns every gem in play to the pool.</summary>
+    public void DestroyAllCoins()
+    {
+        SetUp();
+        var snapshot = coinSnapshot!;
+        snapshot.Clear();
+        snapshot.AddRange(activeCoinList);
+        for (int i = 0; i < snapshot.Count; i++) DestroyCoin(snapshot[i]);
+        snapshot.Clear();
+    }
+
+    // ---- damage numbers ----
+
+    public DamageText InstantiateDamageText()
+    {
+        SetUp();
+        DamageText text;
+        if (objectList_damageText.Count == 0)
+        {
+            text = Instantiate(Require(textPrefabs.damageText, "damage number", 0));
+        }
+        else
+        {
+            text = objectList_damageText[0];
+            objectList_damageText.RemoveAt(0);
+            text.GameObject.SetActive(true);
+        }
+        // Its per-frame step switches itself off when the fall ends.
+        text.Enabled = true;
+        return text;
+    }
+
+    public void DestroyDamageText(DamageText text)
+    {
+        SetUp();
+        objectList_damageText.Add(text);
+        text.Transform.SetParent(objectPool_damageText!.Transform);
+        text.SetText(string.Empty);
+        text.GameObject.SetActive(false);
+    }
+
+    private static T Require<T>(T? template, string what, int kind) where T : Component
+    {
+        if (template is null)
+            throw new InvalidOperationException($"The object pool has no {what} template for kind {kind}.");
+        return template;
+    }
+}
