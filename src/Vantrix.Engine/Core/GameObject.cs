@@ -144,9 +144,11 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !IsTemplate && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // Index loops: a foreach over the read-only list would box its enumerator on every call.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -156,7 +158,8 @@ public sealed class GameObject : EngineObject
     {
         if (!includeInactive && !IsTemplate && !ActiveInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children) child.GameObject.GetComponentsInChildren(results, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class

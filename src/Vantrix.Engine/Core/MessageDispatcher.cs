@@ -18,15 +18,19 @@ internal static class MessageDispatcher
         public static readonly ConcurrentDictionary<(Type, string), Action<Component, T>?> Cache = new();
     }
 
-    public static void Send(Component target, string method, object? arg)
+    public static void Send(Component target, string method, object? arg) => BoxedCall(target.GetType(), method)?.Invoke(target, arg);
+
+    /// <summary>True when the type has a method of that name with at most one parameter (cached after the first ask).</summary>
+    public static bool HasMethod(Type type, string method) => BoxedCall(type, method) is not null;
+
+    private static Action<Component, object?>? BoxedCall(Type type, string method)
     {
-        var type = target.GetType();
         if (!Boxed.TryGetValue((type, method), out var call))
         {
             call = BuildBoxed(type, method);
             Boxed[(type, method)] = call;
         }
-        call?.Invoke(target, arg);
+        return call;
     }
 
     public static void Send<T>(Component target, string method, T arg)
@@ -85,11 +89,12 @@ internal static class MessageDispatcher
         else
         {
             var pt = ps[0].ParameterType;
-            // A missing or mismatched argument passes the parameter's default.
+            // A number of another numeric type is converted (as the typed path does); a missing or
+            // mismatched argument passes the parameter's default.
             var converted = Expression.Condition(
                 Expression.TypeIs(a, pt),
                 Expression.Convert(a, pt),
-                Expression.Default(pt));
+                IsNumeric(pt) ? Expression.Convert(Expression.Call(CoerceNumber, a, Expression.Constant(pt)), pt) : Expression.Default(pt));
             body = Expression.Call(inst, m, converted);
         }
         return Expression.Lambda<Action<Component, object?>>(body, c, a).Compile();
@@ -115,6 +120,13 @@ internal static class MessageDispatcher
         }
         return Expression.Lambda<Action<Component, T>>(body, c, a).Compile();
     }
+
+    private static readonly MethodInfo CoerceNumber = typeof(MessageDispatcher).GetMethod(nameof(ToNumber), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private static object ToNumber(object? arg, Type numeric) =>
+        arg is not null && IsNumeric(arg.GetType())
+            ? Convert.ChangeType(arg, numeric, System.Globalization.CultureInfo.InvariantCulture)
+            : Activator.CreateInstance(numeric)!;
 
     private static bool IsNumeric(Type t) => t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long);
 }

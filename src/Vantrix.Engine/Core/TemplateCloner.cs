@@ -97,7 +97,8 @@ internal sealed class TemplateCloner
         if (type.IsValueType)
         {
             if (!type.IsDefined(typeof(SerializableAttribute), false)) return value;
-            var boxed = value; // already a boxed copy
+            // Remap inside a fresh box: returning the same box would make the caller skip writing it back.
+            var boxed = System.Runtime.CompilerServices.RuntimeHelpers.GetObjectValue(value)!;
             RemapFields(boxed);
             return boxed;
         }

@@ -25,7 +25,8 @@ public sealed class DelayedCalls
 
     internal void Schedule(Component target, string method, float seconds, float repeat)
     {
-        if (MessageDispatcher.FindMethod(target.GetType(), method, null) is null)
+        // Cached lookup: components schedule delayed calls all through play.
+        if (!MessageDispatcher.HasMethod(target.GetType(), method))
             throw new ArgumentException($"{target.GetType().Name} has no method named {method}.", nameof(method));
         _calls.Add(new Call { Target = target, Method = method, Due = _clock.ScaledTime + Math.Max(0, seconds), Repeat = repeat });
     }
