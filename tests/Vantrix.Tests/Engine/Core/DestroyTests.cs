@@ -27,9 +27,8 @@ public sealed class DestroyTests
         Assert.True(child == null);
         Assert.True(targetRecorder == null);
         Assert.False(EngineObject.IsAlive(target));
-        Assert.NotNull((object)target);
-        Assert.DoesNotContain(target, w.Runtime.Objects);
-        Assert.DoesNotContain(child, w.Runtime.Objects);
+        Assert.False(ReferenceEquals(target, null), "the reference itself is kept; only comparisons treat it as none");
+        Assert.DoesNotContain(w.Runtime.Objects, o => ReferenceEquals(o, target) || ReferenceEquals(o, child));
         Assert.Equal(new[] { "OnDisable", "OnDestroy" }, w.Log.Of("T")[^2..]);
         Assert.Equal(new[] { "OnDisable", "OnDestroy" }, w.Log.Of("TChild")[^2..]);
 

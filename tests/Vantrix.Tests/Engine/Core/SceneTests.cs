@@ -36,7 +36,7 @@ public sealed class SceneTests
         Assert.Equal(new[] { "Awake", "OnEnable" }, w.Log.Of("S"));
 
         // Nothing scheduled by the old scene survives it; static state does.
-        int ticks = leaver.Ticks;
+        int ticks = leaver!.Ticks;
         w.Step(120);
         Assert.Equal(ticks, leaver.Ticks);
         Assert.Equal(new[] { "Awake", "OnEnable", "Start" }, w.Log.Of("S").Take(3));
