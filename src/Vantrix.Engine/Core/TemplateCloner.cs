@@ -7,8 +7,9 @@ namespace Vantrix.Engine.Core;
 /// Copies an object hierarchy: every object, every component with its field values. References to
 /// objects, transforms or components inside the copied hierarchy are remapped to their copies; other
 /// references are kept. Arrays, lists and classes marked [Serializable] are copied deeply (they are
-/// per-instance settings); fields marked [NotCopied] start at their default in the copy; anything else
-/// (assets, shared definitions) is shared with the original.
+/// per-instance settings); delegates bound to a copied object are bound to its copy; fields marked
+/// [NotCopied] start at their default in the copy; anything else (assets, shared definitions) is shared
+/// with the original.
 /// </summary>
 internal sealed class TemplateCloner
 {
@@ -103,6 +104,7 @@ internal sealed class TemplateCloner
             return boxed;
         }
         if (_map.TryGetValue(value, out var done)) return done;
+        if (value is Delegate action) return MapDelegate(action);
         if (value is Array array)
         {
             var elemType = type.GetElementType()!;
@@ -139,6 +141,21 @@ internal sealed class TemplateCloner
             return copy;
         }
         return value;
+    }
+
+    /// <summary>Rebinds handlers whose target is an object of the copied hierarchy (a button calling its own card, say).</summary>
+    private Delegate MapDelegate(Delegate action)
+    {
+        var calls = action.GetInvocationList();
+        bool changed = false;
+        for (int i = 0; i < calls.Length; i++)
+        {
+            var target = calls[i].Target;
+            if (target is null || !_map.TryGetValue(target, out var mapped)) continue;
+            calls[i] = Delegate.CreateDelegate(calls[i].GetType(), mapped, calls[i].Method);
+            changed = true;
+        }
+        return changed ? Delegate.Combine(calls)! : action;
     }
 
     private static FieldInfo[] FieldsOf(Type type)

@@ -42,6 +42,8 @@ public sealed class TemplateTests
         _ship.scratch = new List<int> { 9 };
         _ship.external = _external;
         _ship.shared = _shared;
+        _ship.onFire = _weapon.Fire;
+        _ship.onFire += () => _shared.value++;
     }
 
     [Fact]
@@ -88,6 +90,10 @@ public sealed class TemplateTests
         Assert.Null(ship.scratch);
         Assert.Same(_external, ship.external);
         Assert.Same(_shared, ship.shared);
+
+        // A handler bound to an object of the template is bound to its copy; other handlers are kept.
+        ship.onFire!();
+        Assert.Equal((1, 0, 1), (weapon.shots, _weapon.shots, _shared.value));
 
         Assert.True(ship.AwakeSawItsOwnWeapon, "Awake of a copy runs after the whole copy exists and is remapped");
     }
@@ -185,6 +191,9 @@ public sealed class TemplateTests
     {
         public float power;
         public Ship? owner;
+        public int shots;
+
+        public void Fire() => shots++;
     }
 
     public sealed class Ship : Component
@@ -203,6 +212,7 @@ public sealed class TemplateTests
         [NotCopied] public List<int>? scratch;
         public GameObject? external;
         public Shared? shared;
+        public Action? onFire;
         public bool AwakeSawItsOwnWeapon;
 
         protected internal override void Awake() =>
