@@ -1,0 +1,13 @@
+namespace Vantrix.Engine.Rendering;
+
+/// <summary>
+/// Presentation state advanced once per frame after every update, routine and delayed call
+/// (trails sample positions, particles simulate, layouts arrange), just before the host draws.
+/// </summary>
+internal interface ILateUpdatable
+{
+    /// <summary>Index + 1 in the registry's late list; 0 when not listed.</summary>
+    int LateSlot { get; set; }
+
+    void LateUpdate();
+}

@@ -1,0 +1,206 @@
+using Vantrix.Engine.Core;
+using Vantrix.Engine.Effects;
+using Vantrix.Engine.UI;
+
+namespace Vantrix.Engine.Rendering;
+
+/// <summary>
+/// What a runtime has to draw, kept up to date as components are enabled and disabled, so the host
+/// walks lists instead of searching the scene: world renderers, cameras, UI canvases, screen overlays,
+/// full-screen passes and post-processing volumes. One per runtime, stored in
+/// <see cref="Runtime.Services"/>. Adding and removing is O(1) and nothing is allocated per frame.
+/// It also runs the presentation's late step (trails, particles, layouts) on <see cref="Runtime.FrameEnded"/>.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private readonly SlotList<Renderer> _renderers = new(static r => r.RegistrySlot, static (r, s) => r.RegistrySlot = s);
+    private readonly SlotList<ILateUpdatable> _late = new(static l => l.LateSlot, static (l, s) => l.LateSlot = s);
+    private readonly List<Renderer> _sorted = new();
+    private readonly List<Renderer> _pendingSort = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<ScreenFade> _overlays = new();
+    private readonly List<FullScreenPass> _passes = new();
+    private readonly List<PostProcessVolume> _volumes = new();
+    private long _sequence;
+    private bool _sortDirty;
+
+    private RenderRegistry(Runtime runtime)
+    {
+        EffectRandom = new Randomness.GameRandom(unchecked(runtime.Random.Seed * 7919 + 17));
+        runtime.FrameEnded += LateUpdate;
+    }
+
+    /// <summary>The registry of <paramref name="runtime"/>, created on first use.</summary>
+    public static RenderRegistry Of(Runtime runtime)
+    {
+        var r = runtime.Services.Get<RenderRegistry>();
+        if (r is null)
+        {
+            r = new RenderRegistry(runtime);
+            runtime.Services.Set(r);
+        }
+        return r;
+    }
+
+    /// <summary>The registry of <see cref="Runtime.Current"/>, or null when no runtime exists.</summary>
+    public static RenderRegistry? Current => Runtime.Current is { } rt ? Of(rt) : null;
+
+    /// <summary>
+    /// Randomness for purely visual variation (particles). Seeded from the runtime's seed, so runs
+    /// replay exactly, but separate from gameplay randomness so effect settings never change gameplay.
+    /// </summary>
+    public Randomness.GameRandom EffectRandom { get; }
+
+    /// <summary>Visible world renderers in no particular order.</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers.Items;
+
+    /// <summary>Enabled cameras in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Enabled UI canvases, sorted by <see cref="Canvas.SortingOrder"/>.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Enabled screen-fade overlays, sorted by <see cref="ScreenFade.SortingOrder"/>.</summary>
+    public IReadOnlyList<ScreenFade> Overlays => _overlays;
+
+    /// <summary>Enabled full-screen material passes, in the order they run.</summary>
+    public IReadOnlyList<FullScreenPass> FullScreenPasses => _passes;
+
+    /// <summary>Enabled post-processing volumes.</summary>
+    public IReadOnlyList<PostProcessVolume> PostProcessVolumes => _volumes;
+
+    /// <summary>The main camera: the first enabled camera tagged "MainCamera", else the first enabled one.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < _cameras.Count; i++)
+                if (_cameras[i].CompareTag("MainCamera")) return _cameras[i];
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    /// <summary>
+    /// Visible renderers back to front (layer, order, creation). The list is kept between calls and
+    /// re-sorted incrementally, so a frame with few changes costs about one pass.
+    /// </summary>
+    public IReadOnlyList<Renderer> SortedRenderers()
+    {
+        if (_sortDirty || _pendingSort.Count > 0)
+        {
+            int w = 0;
+            for (int i = 0; i < _sorted.Count; i++)
+            {
+                var r = _sorted[i];
+                if (r.RegistrySlot == 0) { r.SortTracked = false; continue; }
+                _sorted[w++] = r;
+            }
+            _sorted.RemoveRange(w, _sorted.Count - w);
+            for (int i = 0; i < _pendingSort.Count; i++)
+            {
+                var r = _pendingSort[i];
+                if (r.RegistrySlot == 0) { r.SortTracked = false; continue; }
+                _sorted.Add(r);
+            }
+            _pendingSort.Clear();
+            _sortDirty = false;
+        }
+        // Orders can change at any time; insertion sort is linear on an almost sorted list.
+        for (int i = 1; i < _sorted.Count; i++)
+        {
+            var item = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(_sorted[j], item) > 0)
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+            _sorted[j + 1] = item;
+        }
+        return _sorted;
+    }
+
+    private static int Compare(Renderer a, Renderer b)
+    {
+        int c = a.SortingLayer.CompareTo(b.SortingLayer);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    internal void Add(Renderer r)
+    {
+        if (r.Sequence == 0) r.Sequence = ++_sequence;
+        if (!_renderers.Add(r)) return;
+        if (!r.SortTracked)
+        {
+            r.SortTracked = true;
+            _pendingSort.Add(r);
+        }
+        if (r is ILateUpdatable l) _late.Add(l);
+    }
+
+    internal void Remove(Renderer r)
+    {
+        if (!_renderers.Remove(r)) return;
+        _sortDirty = true;
+        if (r is ILateUpdatable l) _late.Remove(l);
+    }
+
+    internal void AddLate(ILateUpdatable item) => _late.Add(item);
+
+    internal void RemoveLate(ILateUpdatable item) => _late.Remove(item);
+
+    internal void Add(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    internal void Remove(Camera c) => _cameras.Remove(c);
+
+    internal void Add(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        int i = _canvases.Count;
+        while (i > 0 && _canvases[i - 1].SortingOrder > c.SortingOrder) i--;
+        _canvases.Insert(i, c);
+    }
+
+    internal void Remove(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>Keeps canvases ordered after a <see cref="Canvas.SortingOrder"/> change.</summary>
+    internal void Resort(Canvas c)
+    {
+        if (_canvases.Remove(c)) Add(c);
+    }
+
+    internal void Add(ScreenFade f)
+    {
+        if (_overlays.Contains(f)) return;
+        int i = _overlays.Count;
+        while (i > 0 && _overlays[i - 1].SortingOrder > f.SortingOrder) i--;
+        _overlays.Insert(i, f);
+    }
+
+    internal void Remove(ScreenFade f) => _overlays.Remove(f);
+
+    internal void Resort(ScreenFade f)
+    {
+        if (_overlays.Remove(f)) Add(f);
+    }
+
+    internal void Add(FullScreenPass p) { if (!_passes.Contains(p)) _passes.Add(p); }
+    internal void Remove(FullScreenPass p) => _passes.Remove(p);
+
+    internal void Add(PostProcessVolume v) { if (!_volumes.Contains(v)) _volumes.Add(v); }
+    internal void Remove(PostProcessVolume v) => _volumes.Remove(v);
+
+    private void LateUpdate()
+    {
+        // Items may leave the list while updating (a trail destroyed in a callback): walk backwards.
+        for (int i = _late.Count - 1; i >= 0; i--)
+        {
+            if (i >= _late.Count) continue;
+            _late[i].LateUpdate();
+        }
+    }
+
+    public override string ToString() => $"RenderRegistry: {_renderers.Count} renderers, {_cameras.Count} cameras, {_canvases.Count} canvases";
+}

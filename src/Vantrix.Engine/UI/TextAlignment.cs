@@ -1,0 +1,9 @@
+namespace Vantrix.Engine.UI;
+
+/// <summary>Where text sits in its rectangle.</summary>
+public enum TextAlignment
+{
+    TopLeft, Top, TopRight,
+    Left, Center, Right,
+    BottomLeft, Bottom, BottomRight,
+}
