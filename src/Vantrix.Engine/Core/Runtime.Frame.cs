@@ -11,6 +11,7 @@ public sealed partial class Runtime
     {
         var previous = Current;
         Current = this;
+        InFrame = true;
         try
         {
             Clock.BeginFrame(realDelta);
@@ -40,10 +41,14 @@ public sealed partial class Runtime
         }
         finally
         {
+            InFrame = false;
             Input.EndFrame();
             Current = previous ?? this;
         }
     }
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    internal bool InFrame { get; private set; }
 
     private void EndOfFrame()
     {

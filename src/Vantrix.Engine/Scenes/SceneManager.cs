@@ -33,8 +33,18 @@ public sealed class SceneManager
         _pending = name;
     }
 
-    /// <summary>Unloads the current scene and builds <paramref name="name"/> now (used by hosts at start-up).</summary>
+    /// <summary>
+    /// Unloads the current scene and builds <paramref name="name"/> now (used by hosts at start-up).
+    /// Asked during a frame, the load waits for the frame's end like <see cref="LoadScene"/>: the frame's
+    /// walks over the objects are still under way.
+    /// </summary>
     public void LoadNow(string name)
+    {
+        if (!_runtime.InFrame) Load(name);
+        else LoadScene(name);
+    }
+
+    private void Load(string name)
     {
         if (!_builders.TryGetValue(name, out var build)) throw new ArgumentException($"No scene named \"{name}\".", nameof(name));
         _pending = null;
@@ -53,7 +63,6 @@ public sealed class SceneManager
     internal void ApplyPendingLoad()
     {
         if (_pending is null) return;
-        var name = _pending;
-        LoadNow(name);
+        Load(_pending);
     }
 }

@@ -5,8 +5,10 @@ namespace Vantrix.Tests.Engine.Core;
 
 public sealed class SceneTests
 {
-    [Fact]
-    public void A_scene_load_happens_at_the_end_of_the_frame_and_replaces_every_object()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // asked for "now" in the middle of a frame, the load still waits for its end
+    public void A_scene_load_happens_at_the_end_of_the_frame_and_replaces_every_object(bool loadNow)
     {
         var w = new TestWorld();
         GameObject? firstRoot = null;
@@ -23,6 +25,7 @@ public sealed class SceneTests
 
         w.Step();
         leaver.LeaveNow = true;
+        leaver.UseLoadNow = loadNow;
         bool oldSceneAliveAtFrameEnd = false;
         w.Runtime.FrameEnded += () => oldSceneAliveAtFrameEnd = firstRoot != null && w.Runtime.Scenes.ActiveScene == "First";
         w.Step();
@@ -61,6 +64,7 @@ public sealed class SceneTests
     {
         public static int Loads;
         public bool LeaveNow;
+        public bool UseLoadNow;
         public int Fired;
         public int Ticks;
 
@@ -75,7 +79,8 @@ public sealed class SceneTests
             if (!LeaveNow) return;
             LeaveNow = false;
             Loads++;
-            Runtime!.Scenes.LoadScene("Second");
+            if (UseLoadNow) Runtime!.Scenes.LoadNow("Second");
+            else Runtime!.Scenes.LoadScene("Second");
         }
 
         public void Fire() => Fired++;
