@@ -1,9 +1,11 @@
 using Vantrix.Engine.Core;
+using Vantrix.Engine.UI;
 
 namespace Vantrix.World;
 
 /// <summary>A floating damage number taken from and returned to the <see cref="ObjectPool"/>.</summary>
 public sealed class DamageText : Component
 {
-    public void SetText(string value) { }
+    /// <summary>The widget that shows the number.</summary>
+    public UiText? text;
 }

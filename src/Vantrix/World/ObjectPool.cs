@@ -294,7 +294,7 @@ public sealed partial class ObjectPool : Component
         SetUp();
         objectList_damageText.Add(text);
         text.Transform.SetParent(objectPool_damageText!.Transform);
-        text.SetText(string.Empty);
+        if (text.text != null) text.text.Text = string.Empty;
         text.GameObject.SetActive(false);
     }
 
