@@ -9,7 +9,8 @@ namespace Vantrix.Engine.Rendering;
 /// points older than <see cref="Time"/> seconds of scaled time (so a paused game freezes the trail).
 /// The host draws <see cref="Positions"/> (oldest first) and then on to <see cref="HeadPosition"/>,
 /// with width <see cref="WidthAt"/> and colour <see cref="ColorAt"/> at each point's
-/// <see cref="NormalizedAge"/> (0 at the object, 1 at the tail end).
+/// <see cref="NormalizedAge"/> (0 at the object, 1 at the tail end). Deactivation clears the points,
+/// so a pooled object that comes back elsewhere draws no streak from where it was.
 /// </summary>
 public sealed class TrailRenderer : Renderer, ILateUpdatable
 {
@@ -79,6 +80,8 @@ public sealed class TrailRenderer : Renderer, ILateUpdatable
         _now = Runtime?.Clock.ScaledTime ?? _now;
         Append(position, _now);
     }
+
+    protected override void OnRendererDisabled() => Clear();
 
     void ILateUpdatable.LateUpdate()
     {

@@ -47,7 +47,7 @@ public sealed class TrailRendererTests
     }
 
     [Fact]
-    public void Points_closer_than_the_minimum_distance_are_not_added_and_clear_empties_the_trail()
+    public void Points_closer_than_the_minimum_distance_are_not_added_and_clear_or_deactivation_empties_the_trail()
     {
         var (w, trail) = MovingTrail(time: 10f, minDistance: 0.25f);
 
@@ -60,6 +60,15 @@ public sealed class TrailRendererTests
         w.Step();
         Assert.Equal(1, trail.PointCount);
         Assert.Equal(new Vector2(50.1f, 50f), trail.Positions[0]);
+
+        // A pooled object put back and taken again elsewhere starts a fresh trail.
+        w.Step(5);
+        trail.GameObject.SetActive(false);
+        trail.Transform.Position = new Vector2(-20f, 0f);
+        trail.GameObject.SetActive(true);
+        w.Step();
+        Assert.Equal(1, trail.PointCount);
+        Assert.Equal(new Vector2(-19.9f, 0f), trail.Positions[0]);
     }
 
     [Fact]
