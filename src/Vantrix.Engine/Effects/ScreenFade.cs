@@ -11,6 +11,7 @@ namespace Vantrix.Engine.Effects;
 /// (1 − cutout). <see cref="FadeIn"/> moves the range to 0 (covering), <see cref="FadeOut"/> to 1 (clearing),
 /// linearly over the given seconds from wherever it is, then calls the completion action once.
 /// Negative x or y scale of the object mirrors the mask (<see cref="MirrorX"/>, <see cref="MirrorY"/>).
+/// A fade advances in the overlay's frame step, so it holds while the overlay's object is inactive.
 /// </summary>
 public sealed class ScreenFade : Component
 {
