@@ -5,6 +5,7 @@ using Vantrix.Desktop.Platform;
 using Vantrix.Desktop.Rendering;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Input;
+using Vantrix.Flow;
 
 namespace Vantrix.Desktop;
 
@@ -22,6 +23,7 @@ public sealed class DesktopSession : IDisposable
     private readonly RaylibInput _input = new();
     private readonly FrameRenderer _renderer;
     private readonly ScreenGrabber _grabber;
+    private readonly DesktopServices _services;
     private int _appliedFrameCap = -1;
 
     public DesktopSession(Runtime runtime, GameWindow window, DesktopOptions options, FileDebugLog log)
@@ -32,6 +34,7 @@ public sealed class DesktopSession : IDisposable
         _log = log;
         _grabber = new ScreenGrabber(log.LogWarning);
         _renderer = new FrameRenderer(AssetsFolder(), log);
+        _services = new DesktopServices(runtime, options.DataDir, log, _grabber, AssetsFolder());
     }
 
     public static string AssetsFolder() => Path.Combine(AppContext.BaseDirectory, "assets");
@@ -40,6 +43,7 @@ public sealed class DesktopSession : IDisposable
     {
         string scene = _options.BenchBullets is not null ? BulletBench.SceneName : _options.Scene;
         if (_options.BenchBullets is int bullets) BulletBench.Register(_runtime, bullets);
+        GameManager.isTutorial = _options.Tutorial;
         if (!_runtime.Scenes.Has(scene))
         {
             error.WriteLine($"The scene \"{scene}\" is not part of this build.");
@@ -63,6 +67,7 @@ public sealed class DesktopSession : IDisposable
         {
             ApplyFrameCap(bench);
             float delta = frame == 0 ? 1f / Math.Max(_runtime.Clock.TargetFrameRate, 1) : Math.Min(Raylib.GetFrameTime(), DesktopGame.MaxFrameDelta);
+            _services.BetweenFrames(timer.Seconds);
             _input.Update(_runtime.Input);
             if (_runtime.Input.WasKeyPressed(Key.F11)) _window.ToggleFullscreen();
             _runtime.Step(delta);
@@ -102,5 +107,9 @@ public sealed class DesktopSession : IDisposable
         Raylib.SetTargetFPS(cap);
     }
 
-    public void Dispose() => _renderer.Dispose();
+    public void Dispose()
+    {
+        _services.Dispose();
+        _renderer.Dispose();
+    }
 }

@@ -1,10 +1,12 @@
+using Vantrix.Engine.Platform;
+
 namespace Vantrix.Desktop.Platform;
 
 /// <summary>
 /// The debug log: each line goes to the console and to "Vantrix.log" in the data folder (started afresh
 /// each run). A log file that cannot be opened leaves the console only, with one notice.
 /// </summary>
-public sealed class FileDebugLog : IDisposable
+public sealed class FileDebugLog : IDebugLog, IDisposable
 {
     public const string FileName = "Vantrix.log";
 

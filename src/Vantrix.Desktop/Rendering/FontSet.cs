@@ -16,7 +16,12 @@ public sealed class FontSet : IDisposable
         Regular = Load(Path.Combine(assetsFolder, "fonts", "DejaVuSans.ttf"), codepoints, log, out bool ownRegular);
         Bold = Load(Path.Combine(assetsFolder, "fonts", "DejaVuSans-Bold.ttf"), codepoints, log, out bool ownBold);
         _owned = (ownRegular, ownBold);
+        RegularMetrics = new FontMetrics(Regular);
+        BoldMetrics = new FontMetrics(Bold);
     }
+
+    public FontMetrics RegularMetrics { get; }
+    public FontMetrics BoldMetrics { get; }
 
     private readonly (bool regular, bool bold) _owned;
 

@@ -1,23 +1,33 @@
 using System.Numerics;
 using Raylib_cs;
-using Vantrix.Desktop.Bench;
 using Vantrix.Desktop.Platform;
 using Vantrix.Engine.Core;
+using Vantrix.Engine.Rendering;
+using RayColor = Raylib_cs.Color;
 
 namespace Vantrix.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame: the camera's view into an off-screen image of the viewport's size, that image to the
-/// screen through post-processing (letterboxed to the camera's viewport rectangle), then the UI in
-/// screen space and the screen fades over everything.
+/// Draws one frame: the main camera's view into an off-screen image of its viewport's size (times its
+/// resolution scale when dynamic resolution is allowed), that image into the camera's viewport rectangle
+/// through post-processing, black bars around it, then the UI in screen space and the screen fades
+/// over everything.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
+    private static readonly RayColor Bars = new(0, 0, 0, 255);
+
     private readonly ShapeAtlas _atlas;
     private readonly ShapeBatch _batch;
     private readonly FontSet _fonts;
     private readonly PostProcessor _post;
-    private readonly Utf8TextCache _texts = new();
+    private readonly ImageCache _images;
+    private readonly WorldRenderer _world;
+    private readonly ScreenFadeRenderer _fades;
+    private readonly HashSet<string> _reportedShaders = new(StringComparer.Ordinal);
+    private readonly Action<string> _unknownShader;
+    private readonly TextLayoutCache _texts = new();
+    private readonly UiRenderer _ui;
     private RenderTexture2D _scene;
 
     public FrameRenderer(string assetsFolder, FileDebugLog log)
@@ -25,35 +35,59 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         _atlas = new ShapeAtlas();
         _batch = new ShapeBatch(_atlas);
+        _images = new ImageCache(assetsFolder, _batch, log.LogWarning);
+        _world = new WorldRenderer(_batch, _images);
         _fonts = new FontSet(assetsFolder, log.LogWarning);
         _post = new PostProcessor(log.LogWarning);
+        _fades = new ScreenFadeRenderer(_batch, _images, log.LogWarning);
+        _ui = new UiRenderer(_batch, _images, _fonts, _texts);
+        _unknownShader = name =>
+        {
+            if (_reportedShaders.Add(name)) log.LogWarning($"No full-screen shader named \"{name}\"; that pass is skipped.");
+        };
         if (_post.Available) log.Log($"Post-processing shaders: {_post.Language}.");
     }
 
+    public WorldRenderer World => _world;
+
     public void Draw(Runtime runtime)
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        var viewport = new Rectangle(0, 0, w, h);
-        EnsureTarget((int)viewport.Width, (int)viewport.Height);
-
-        Raylib.BeginTextureMode(_scene);
-        Raylib.ClearBackground(new Color(8, 6, 20, 255));
-        var view = ViewTransform.ForCamera(Vector2.Zero, 8f, 0f, new Vector2(_scene.Texture.Width, _scene.Texture.Height));
-        var all = runtime.AllComponents;
-        var key = ShapeKey.Filled(ShapeForm.Circle);
-        var size = new Vector2(0.16f * view.PixelsPerUnit);
-        var tint = new Color(255, 60, 200, 255);
-        for (int i = 0; i < all.Count; i++)
-        {
-            if (all[i] is not BenchBullet b) continue;
-            _batch.Shape(key, view.ToTarget(b.Transform.Position), size, 0f, tint);
-        }
-        Raylib.EndTextureMode();
-
-        Raylib.ClearBackground(Color.Black);
-        _post.Draw(_scene, viewport, 0.07f, false);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var registry = RenderRegistry.Of(runtime);
+        Raylib.ClearBackground(Bars);
+        var camera = registry.MainCamera;
+        if (camera is not null) DrawCamera(registry, camera, width, height);
+        _ui.Draw(registry.Canvases, width, height);
+        _fades.Draw(registry.Overlays, width, height);
         _atlas.Flush();
         _texts.EndFrame();
+    }
+
+    private void DrawCamera(RenderRegistry registry, Camera camera, int width, int height)
+    {
+        var viewport = ViewportPixels(camera.Rect, width, height);
+        if (viewport.Width < 1f || viewport.Height < 1f) return;
+        float scale = camera.AllowDynamicResolution ? camera.ResolutionScale : 1f;
+        EnsureTarget((int)MathF.Round(viewport.Width * scale), (int)MathF.Round(viewport.Height * scale));
+        var targetSize = new Vector2(_scene.Texture.Width, _scene.Texture.Height);
+
+        Raylib.BeginTextureMode(_scene);
+        Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+        _world.Draw(registry, camera, targetSize);
+        Raylib.EndTextureMode();
+
+        var post = PostSettings.From(registry, _unknownShader);
+        _post.Draw(_scene, viewport, post.Aberration, post.Invert);
+    }
+
+    /// <summary>A camera's normalised rectangle (origin bottom-left) as Raylib pixels (origin top-left).</summary>
+    public static Rectangle ViewportPixels(ViewportRect rect, int width, int height)
+    {
+        float x0 = Math.Clamp(rect.X, 0f, 1f) * width;
+        float x1 = Math.Clamp(rect.X + rect.Width, 0f, 1f) * width;
+        float y0 = Math.Clamp(rect.Y, 0f, 1f) * height;
+        float y1 = Math.Clamp(rect.Y + rect.Height, 0f, 1f) * height;
+        return new Rectangle(MathF.Round(x0), MathF.Round(height - y1), MathF.Round(x1 - x0), MathF.Round(y1 - y0));
     }
 
     private void EnsureTarget(int width, int height)
@@ -70,7 +104,9 @@ public sealed class FrameRenderer : IDisposable
     {
         if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
         _post.Dispose();
+        _fades.Dispose();
         _fonts.Dispose();
+        _images.Dispose();
         _atlas.Dispose();
         _texts.Dispose();
     }

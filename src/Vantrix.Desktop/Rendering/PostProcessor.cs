@@ -17,16 +17,13 @@ public sealed class PostProcessor : IDisposable
 
     public PostProcessor(Action<string> log)
     {
-        var version = Rlgl.GetVersion();
-        bool modern = version is GlVersion.OpenGl33 or GlVersion.OpenGl43;
-        if (modern && TryLoad(ShaderSources.Post330, out _shader)) Language = "GLSL 330";
-        else if (TryLoad(ShaderSources.Post100, out _shader)) Language = "GLSL 100";
-        else
+        if (!ShaderLoader.TryLoad(ShaderSources.Post330, ShaderSources.Post100, out _shader, out string language))
         {
             Language = "";
-            log($"Post-processing shaders did not compile on {version}; drawing without chromatic aberration and inversion.");
+            log($"Post-processing shaders did not compile on {Rlgl.GetVersion()}; drawing without chromatic aberration and inversion.");
             return;
         }
+        Language = language;
         _aberrationLoc = Raylib.GetShaderLocation(_shader, "aberration");
         _invertLoc = Raylib.GetShaderLocation(_shader, "invert");
     }
@@ -51,14 +48,6 @@ public sealed class PostProcessor : IDisposable
         }
         Raylib.DrawTexturePro(image.Texture, source, destination, Vector2.Zero, 0f, Color.White);
         if (effect) Raylib.EndShaderMode();
-    }
-
-    private static bool TryLoad(string fragment, out Shader shader)
-    {
-        shader = Raylib.LoadShaderFromMemory(null, fragment);
-        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) return true;
-        shader = default;
-        return false;
     }
 
     public void Dispose()

@@ -53,4 +53,41 @@ public static class ShaderSources
             gl_FragColor = vec4(rgb, 1.0) * colDiffuse * fragColor;
         }
         """;
+
+    /// <summary>Masked screen fade: shows the tint where the mask is above the cutout, with a soft edge.</summary>
+    public const string Fade330 = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float cutout;
+        uniform float softness;
+        out vec4 finalColor;
+        void main()
+        {
+            float m = texture(texture0, fragTexCoord).r;
+            float a = clamp((m - cutout) / max(softness, 0.001) + 1.0, 0.0, 1.0);
+            vec4 tint = colDiffuse * fragColor;
+            finalColor = vec4(tint.rgb, tint.a * a);
+        }
+        """;
+
+    public const string Fade100 = """
+        #version 100
+        precision mediump float;
+        varying vec2 fragTexCoord;
+        varying vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float cutout;
+        uniform float softness;
+        void main()
+        {
+            float m = texture2D(texture0, fragTexCoord).r;
+            float a = clamp((m - cutout) / max(softness, 0.001) + 1.0, 0.0, 1.0);
+            vec4 tint = colDiffuse * fragColor;
+            gl_FragColor = vec4(tint.rgb, tint.a * a);
+        }
+        """;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vantrix.Engine.Rendering;
+using Color = Raylib_cs.Color;
 
 namespace Vantrix.Desktop.Rendering;
 
@@ -18,7 +19,8 @@ public sealed class ShapeAtlas : IDisposable
     private const int Columns = AtlasSize / CellSize;
     private const int Capacity = Columns * Columns;
 
-    private readonly Dictionary<ShapeKey, Rectangle> _cells = new();
+    private readonly Dictionary<ShapeKey, AtlasCell> _cells = new();
+    private readonly Dictionary<SpriteShape, ushort> _customIds = new(ReferenceEqualityComparer.Instance);
     private readonly uint[] _scratch = new uint[CellSize * CellSize];
     private Texture2D _texture;
     private int _next;
@@ -30,7 +32,7 @@ public sealed class ShapeAtlas : IDisposable
         _texture = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
         White = Allocate();
-        Array.Fill(_scratch, 0xFFFFFFFFu);
+        FillWhite(_scratch);
         Upload(White);
         LineProfile = Allocate();
         FillLineProfile(_scratch);
@@ -44,12 +46,10 @@ public sealed class ShapeAtlas : IDisposable
     /// <summary>The shapes most scenes need, made at start so the first frames do not stall.</summary>
     public static readonly ShapeKey[] Prewarm =
     {
-        ShapeKey.Filled(ShapeForm.Circle), ShapeKey.Filled(ShapeForm.Circle, glow: false),
-        ShapeKey.Stroked(ShapeForm.Circle, 0.12f), ShapeKey.Filled(ShapeForm.SoftDot),
-        ShapeKey.Filled(ShapeForm.Square), ShapeKey.Filled(ShapeForm.Square, glow: false),
-        ShapeKey.Filled(ShapeForm.Polygon, 3), ShapeKey.Stroked(ShapeForm.Polygon, 0.12f, 3),
-        ShapeKey.Filled(ShapeForm.Polygon, 4), ShapeKey.Filled(ShapeForm.Polygon, 6),
-        ShapeKey.Filled(ShapeForm.Star),
+        ShapeKey.Filled(ShapeKind.Circle), ShapeKey.Filled(ShapeKind.Circle, glow: false),
+        ShapeKey.SoftDot(), ShapeKey.SoftDot(glow: true),
+        ShapeKey.Filled(ShapeKind.Square), ShapeKey.Filled(ShapeKind.Square, glow: false),
+        ShapeKey.Filled(ShapeKind.Triangle), ShapeKey.Filled(ShapeKind.Diamond), ShapeKey.Filled(ShapeKind.Hexagon),
     };
 
     public Texture2D Texture => _texture;
@@ -63,19 +63,33 @@ public sealed class ShapeAtlas : IDisposable
     /// <summary>Texture coordinate of a white texel, for untextured geometry that must share the atlas.</summary>
     public Vector2 WhiteTexel { get; }
 
-    /// <summary>How much larger than the shape a cell is drawn, to make room for the glow.</summary>
-    public static float CellScale => 1f / ShapeRasterizer.ShapeFraction;
+    /// <summary>Cells in use out of the atlas's capacity.</summary>
+    public int Used => _next;
 
     /// <summary>The cell of <paramref name="key"/>, rasterised now if it is new (a full atlas falls back to a circle).</summary>
-    public Rectangle Get(ShapeKey key)
+    public AtlasCell Get(ShapeKey key, IReadOnlyList<Vector2>? customPoints = null)
     {
-        if (_cells.TryGetValue(key, out var rect)) return rect;
-        if (_next >= Capacity) return _cells[ShapeKey.Filled(ShapeForm.Circle)];
-        rect = Allocate();
-        ShapeRasterizer.Rasterize(key, CellSize, _scratch);
+        if (_cells.TryGetValue(key, out var cell)) return cell;
+        if (_next >= Capacity) return _cells[ShapeKey.Filled(ShapeKind.Circle)];
+        var rect = Allocate();
+        ShapeRasterizer.Rasterize(key, CellSize, _scratch, customPoints);
         Upload(rect);
-        _cells[key] = rect;
-        return rect;
+        var box = ShapeRasterizer.Layout(key, CellSize);
+        cell = new AtlasCell(rect, new Vector2(CellSize / box.X, CellSize / box.Y));
+        _cells[key] = cell;
+        return cell;
+    }
+
+    /// <summary>The cell for drawing <paramref name="shape"/> in a box of the given size (any unit; only the ratio counts).</summary>
+    public AtlasCell Get(SpriteShape shape, float width, float height, bool glow)
+    {
+        ushort id = 0;
+        if (shape.Kind == ShapeKind.Custom && !_customIds.TryGetValue(shape, out id))
+        {
+            id = (ushort)Math.Min(_customIds.Count + 1, ushort.MaxValue);
+            _customIds[shape] = id;
+        }
+        return Get(ShapeKey.For(shape, width, height, glow, id), shape.Kind == ShapeKind.Custom ? shape.Points : null);
     }
 
     /// <summary>Rebuilds mipmaps if cells were added since the last call.</summary>
@@ -99,16 +113,27 @@ public sealed class ShapeAtlas : IDisposable
         _dirty = true;
     }
 
-    /// <summary>Every row the same: a solid core over the middle third, a soft glow to both edges.</summary>
+    /// <summary>White inside the gutter, transparent in it.</summary>
+    private static void FillWhite(Span<uint> pixels)
+    {
+        const int g = ShapeRasterizer.Gutter;
+        for (int y = 0; y < CellSize; y++)
+            for (int x = 0; x < CellSize; x++)
+                pixels[y * CellSize + x] = x >= g && x < CellSize - g && y >= g && y < CellSize - g ? 0xFFFFFFFFu : 0x00FFFFFFu;
+    }
+
+    /// <summary>Every row inside the gutter the same: a solid core over the middle third, a soft glow to both edges.</summary>
     private static void FillLineProfile(Span<uint> pixels)
     {
+        const int g = ShapeRasterizer.Gutter;
+        pixels.Fill(0x00FFFFFFu);
         for (int x = 0; x < CellSize; x++)
         {
             float u = (x + 0.5f) / CellSize;
             float d = MathF.Abs(u - 0.5f) * 3f - 0.5f; // 0 at the core's edge, 1 at the strip's edge
             float alpha = d <= 0f ? 1f : ShapeRasterizer.GlowStrength * MathF.Pow(1f - Math.Clamp(d, 0f, 1f), 3f);
             uint a = (uint)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
-            for (int y = 0; y < CellSize; y++) pixels[y * CellSize + x] = 0x00FFFFFFu | (a << 24);
+            for (int y = g; y < CellSize - g; y++) pixels[y * CellSize + x] = 0x00FFFFFFu | (a << 24);
         }
     }
 

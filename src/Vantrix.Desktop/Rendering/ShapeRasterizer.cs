@@ -1,53 +1,89 @@
 using System.Numerics;
+using Vantrix.Engine.Rendering;
 
 namespace Vantrix.Desktop.Rendering;
 
 /// <summary>
-/// Rasterises one atlas cell on the CPU from a signed distance: white pixels whose alpha is the shape's
-/// anti-aliased coverage plus a soft glow fading out around it. The shape fills the middle half of the
-/// cell (<see cref="ShapeFraction"/>); the rest is room for the glow, so a sprite drawn from a cell is
-/// drawn at <c>1 / ShapeFraction</c> times its size.
+/// Rasterises one atlas cell on the CPU from a signed distance: white pixels whose alpha is either the
+/// shape's anti-aliased coverage (a body cell) or the soft halo around it (a glow cell, drawn under the
+/// body). A glow cell keeps a margin of half the box's shorter side all round for the halo;
+/// <see cref="Layout"/> gives the box's size in pixels, from which the renderer knows how much larger
+/// than the sprite to draw the cell.
 /// </summary>
 public static class ShapeRasterizer
 {
-    public const float ShapeFraction = 0.5f;
-
     /// <summary>Peak alpha of the glow right at the shape's edge.</summary>
     public const float GlowStrength = 0.55f;
 
+    /// <summary>Glow reach as a fraction of the box's shorter side.</summary>
+    public const float GlowReach = 0.5f;
+
+    private const int EllipseCorners = 128;
+
+    /// <summary>
+    /// Pixels kept clear round a shape without glow: room for its anti-aliased edge, and enough that the
+    /// small mipmap levels a tiny sprite samples do not pick up the neighbouring cell.
+    /// </summary>
+    public const int EdgeMargin = 12;
+
+    /// <summary>
+    /// Transparent border of every cell, so a quad drawn from a cell never samples its neighbour at the
+    /// edge (with bilinear filtering and the first few mipmap levels).
+    /// </summary>
+    public const int Gutter = 8;
+
+    /// <summary>
+    /// Width and height in pixels of the shape's box inside a cell of <paramref name="cellSize"/>: with glow
+    /// (and for soft dots) a margin of <see cref="GlowReach"/> of the shorter side all round, else a thin edge.
+    /// </summary>
+    public static Vector2 Layout(ShapeKey key, int cellSize)
+    {
+        float a = key.Soft ? 1f : key.AspectRatio;
+        float room = cellSize - 2 * Gutter;
+        if (!key.Glow && !key.Soft)
+        {
+            float inner = room - 2 * EdgeMargin;
+            return a >= 1f ? new Vector2(inner / a, inner) : new Vector2(inner, inner * a);
+        }
+        if (a >= 1f)
+        {
+            float h = room / (1f + 2f * GlowReach / a);
+            return new Vector2(h / a, h);
+        }
+        float w = room / (1f + 2f * GlowReach * a);
+        return new Vector2(w, w * a);
+    }
+
     /// <summary>Writes <paramref name="cellSize"/>² RGBA pixels (R in the lowest byte) into <paramref name="pixels"/>.</summary>
-    public static void Rasterize(ShapeKey key, int cellSize, Span<uint> pixels)
+    public static void Rasterize(ShapeKey key, int cellSize, Span<uint> pixels, IReadOnlyList<Vector2>? customPoints = null)
     {
         if (pixels.Length < cellSize * cellSize) throw new ArgumentException("Pixel buffer too small.", nameof(pixels));
-        float shapePx = cellSize * ShapeFraction;
-        float glowPx = cellSize * (1f - ShapeFraction) * 0.5f;
-        Span<Vector2> corners = stackalloc Vector2[Math.Max(CornerCount(key), 3)];
-        int count = FillCorners(key, corners);
-        corners = corners[..count];
-        float stroke = key.Outline / 64f;
+        var box = Layout(key, cellSize);
+        float glowPx = GlowReach * MathF.Min(box.X, box.Y);
+        float stroke = key.Thickness / 32f * 0.5f * MathF.Min(box.X, box.Y);
+        var outline = new List<Vector2>();
+        var form = Form(key, box, customPoints, outline);
+        var corners = outline.ToArray();
 
         for (int y = 0; y < cellSize; y++)
         {
             for (int x = 0; x < cellSize; x++)
             {
-                // Shape space: the shape spans −0.5..0.5, y up.
-                var p = new Vector2((x + 0.5f - cellSize * 0.5f) / shapePx, (cellSize * 0.5f - (y + 0.5f)) / shapePx);
+                // Pixel space with the origin at the cell's centre, y up.
+                var p = new Vector2(x + 0.5f - cellSize * 0.5f, cellSize * 0.5f - (y + 0.5f));
                 float alpha;
-                if (key.Form == ShapeForm.SoftDot)
+                if (key.Soft)
                 {
-                    float r = p.Length() / 0.5f;
+                    float r = p.Length() / (box.X * 0.5f);
                     alpha = r >= 1f ? 0f : (1f - r) * (1f - r);
-                    // The glow variant spreads further with a fainter tail.
-                    if (key.Glow) alpha = MathF.Max(alpha, Falloff((p.Length() - 0.5f) * shapePx, glowPx) * 0.35f);
+                    if (key.Glow) alpha = MathF.Max(alpha, Falloff(p.Length() - box.X * 0.5f, glowPx) * 0.35f);
                 }
                 else
                 {
-                    float d = Distance(key.Form, p, corners);
+                    float d = Distance(form, p, box, corners);
                     if (stroke > 0f) d = MathF.Abs(d + stroke * 0.5f) - stroke * 0.5f;
-                    float dPx = d * shapePx;
-                    float coverage = Math.Clamp(0.5f - dPx, 0f, 1f);
-                    float glow = key.Glow ? GlowStrength * Falloff(dPx, glowPx) : 0f;
-                    alpha = coverage + (1f - coverage) * glow;
+                    float coverage = Math.Clamp(0.5f - d, 0f, 1f);
+                    alpha = key.Glow ? (1f - coverage) * GlowStrength * Falloff(d, glowPx) : coverage;
                 }
                 uint a = (uint)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
                 pixels[y * cellSize + x] = 0x00FFFFFFu | (a << 24);
@@ -55,48 +91,102 @@ public static class ShapeRasterizer
         }
     }
 
-    /// <summary>Signed distance in shape units (negative inside) for the given form.</summary>
-    public static float Distance(ShapeForm form, Vector2 p, ReadOnlySpan<Vector2> corners) => form switch
-    {
-        ShapeForm.Circle or ShapeForm.SoftDot => p.Length() - 0.5f,
-        ShapeForm.Square => BoxDistance(p, new Vector2(0.5f, 0.5f)),
-        _ => PolygonDistance(p, corners),
-    };
+    private enum DistanceForm { Circle, Capsule, Box, Outline }
 
-    private static float Falloff(float dPx, float glowPx)
+    /// <summary>Picks the distance function and, for outlines, fills the corners in pixel space.</summary>
+    private static DistanceForm Form(ShapeKey key, Vector2 box, IReadOnlyList<Vector2>? custom, List<Vector2> corners)
     {
-        if (dPx <= 0f) return 1f;
-        if (dPx >= glowPx) return 0f;
-        float t = 1f - dPx / glowPx;
-        return t * t * t;
-    }
-
-    private static int CornerCount(ShapeKey key) => key.Form switch
-    {
-        ShapeForm.Polygon => Math.Clamp((int)key.Sides, 3, 64),
-        ShapeForm.Star => 10,
-        _ => 0,
-    };
-
-    /// <summary>Corners of polygonal forms, counter-clockwise, circumradius 0.5, first corner up.</summary>
-    public static int FillCorners(ShapeKey key, Span<Vector2> corners)
-    {
-        int n = CornerCount(key);
-        for (int i = 0; i < n; i++)
+        switch (key.Kind)
         {
-            float radius = key.Form == ShapeForm.Star && (i & 1) == 1 ? 0.5f * 0.42f : 0.5f;
-            float angle = MathF.PI * 0.5f + i * MathF.Tau / n;
-            corners[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            case ShapeKind.Circle or ShapeKind.Ring when key.Aspect == 0:
+                return DistanceForm.Circle;
+            case ShapeKind.Circle or ShapeKind.Ring:
+                for (int i = 0; i < EllipseCorners; i++)
+                {
+                    float t = MathF.PI * 0.5f + i * MathF.Tau / EllipseCorners;
+                    corners.Add(new Vector2(MathF.Cos(t) * 0.5f * box.X, MathF.Sin(t) * 0.5f * box.Y));
+                }
+                return DistanceForm.Outline;
+            case ShapeKind.Square:
+                return DistanceForm.Box;
+            case ShapeKind.Capsule:
+                return DistanceForm.Capsule;
+            case ShapeKind.Diamond:
+                AddScaled(corners, box, new(0f, 0.5f), new(-0.5f, 0f), new(0f, -0.5f), new(0.5f, 0f));
+                return DistanceForm.Outline;
+            case ShapeKind.Needle:
+                AddScaled(corners, box, new(0f, 0.5f), new(-0.15f, 0f), new(0f, -0.5f), new(0.15f, 0f));
+                return DistanceForm.Outline;
+            case ShapeKind.Star:
+            {
+                int points = Math.Max((int)key.Sides, 3);
+                float inner = key.Inner / 32f;
+                for (int i = 0; i < points * 2; i++)
+                {
+                    float r = (i & 1) == 1 ? 0.5f * inner : 0.5f;
+                    float t = MathF.PI * 0.5f + i * MathF.PI / points;
+                    corners.Add(new Vector2(MathF.Cos(t) * r * box.X, MathF.Sin(t) * r * box.Y));
+                }
+                return DistanceForm.Outline;
+            }
+            case ShapeKind.Custom when custom is { Count: >= 3 }:
+                foreach (var point in custom) corners.Add(point * box);
+                return DistanceForm.Outline;
+            default:
+            {
+                int sides = key.Kind switch
+                {
+                    ShapeKind.Triangle => 3,
+                    ShapeKind.Hexagon => 6,
+                    ShapeKind.Polygon => Math.Max((int)key.Sides, 3),
+                    _ => 4,
+                };
+                for (int i = 0; i < sides; i++)
+                {
+                    float t = MathF.PI * 0.5f + i * MathF.Tau / sides;
+                    corners.Add(new Vector2(MathF.Cos(t) * 0.5f * box.X, MathF.Sin(t) * 0.5f * box.Y));
+                }
+                return DistanceForm.Outline;
+            }
         }
-        return n;
     }
 
-    private static float BoxDistance(Vector2 p, Vector2 half)
+    private static void AddScaled(List<Vector2> corners, Vector2 box, params Vector2[] unit)
     {
-        var q = Vector2.Abs(p) - half;
-        float outside = Vector2.Max(q, Vector2.Zero).Length();
-        float inside = MathF.Min(MathF.Max(q.X, q.Y), 0f);
-        return outside + inside;
+        foreach (var u in unit) corners.Add(u * box);
+    }
+
+    /// <summary>Signed distance in pixels (negative inside).</summary>
+    private static float Distance(DistanceForm form, Vector2 p, Vector2 box, ReadOnlySpan<Vector2> corners)
+    {
+        switch (form)
+        {
+            case DistanceForm.Circle:
+                return p.Length() - box.X * 0.5f;
+            case DistanceForm.Box:
+            {
+                var q = Vector2.Abs(p) - box * 0.5f;
+                return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
+            }
+            case DistanceForm.Capsule:
+            {
+                // Half as wide as its box, round ends of that half-width's radius.
+                float radius = box.X * 0.25f;
+                float half = MathF.Max(box.Y * 0.5f - radius, 0f);
+                var onAxis = new Vector2(0f, Math.Clamp(p.Y, -half, half));
+                return Vector2.Distance(p, onAxis) - radius;
+            }
+            default:
+                return PolygonDistance(p, corners);
+        }
+    }
+
+    private static float Falloff(float d, float reach)
+    {
+        if (d <= 0f) return 1f;
+        if (d >= reach) return 0f;
+        float t = 1f - d / reach;
+        return t * t * t;
     }
 
     /// <summary>Exact signed distance to a simple polygon (convex or not).</summary>
@@ -110,7 +200,8 @@ public static class ShapeRasterizer
             var b = v[i];
             var e = b - a;
             var w = p - a;
-            float t = Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+            float lengthSquared = Vector2.Dot(e, e);
+            float t = lengthSquared > 0f ? Math.Clamp(Vector2.Dot(w, e) / lengthSquared, 0f, 1f) : 0f;
             best = MathF.Min(best, Vector2.DistanceSquared(p, a + e * t));
             if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
         }

@@ -1,0 +1,36 @@
+using System.Text;
+using Vantrix.Engine.Platform;
+
+namespace Vantrix.Desktop.Platform;
+
+/// <summary>The private data folder on disk. Writes go to a temporary file first and then replace the old one.</summary>
+public sealed class DesktopDataFolder : IDataFolder
+{
+    public DesktopDataFolder(string path)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public bool Exists(string fileName) => File.Exists(GetPath(fileName));
+
+    public void Delete(string fileName)
+    {
+        string path = GetPath(fileName);
+        if (File.Exists(path)) File.Delete(path);
+    }
+
+    public string ReadAllText(string fileName) => File.ReadAllText(GetPath(fileName), Encoding.UTF8);
+
+    public void WriteAllText(string fileName, string text)
+    {
+        string path = GetPath(fileName);
+        string temporary = path + ".tmp";
+        File.WriteAllText(temporary, text, new UTF8Encoding(false));
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    public string GetPath(string fileName) => System.IO.Path.Combine(Path, fileName);
+}
