@@ -166,10 +166,9 @@ public sealed partial class GameManager : Component
     {
         state = State.Playing;
         Time.TimeScale = 1f;
-        if (audioManager != null && !IsMusicPlaying()) audioManager.ResumeBGM();
+        if (audioManager != null && (audioManager.audioSource_BGM == null || !audioManager.audioSource_BGM.IsPlaying))
+            audioManager.ResumeBGM();
     }
-
-    private bool IsMusicPlaying() => false;
 
     /// <summary>Pauses the run; only while playing or in the settings panel.</summary>
     public void Pause()

@@ -1,10 +1,14 @@
 using Vantrix.Engine.Core;
+using Vantrix.Engine.UI;
 
 namespace Vantrix.UI;
 
-/// <summary>The in-game HUD. For now it holds the tutorial step clock; the panels come later.</summary>
+/// <summary>The in-game HUD. For now the run's joystick and the tutorial step clock; the panels come later.</summary>
 public sealed class UIManager : Component
 {
+    /// <summary>The run's on-screen joystick, handed to the ship at the run's start.</summary>
+    public Joystick? variableJoystick;
+
     /// <summary>Seconds of scaled time since the tutorial step began.</summary>
     public float tutorialCounter;
 
