@@ -60,6 +60,7 @@ public sealed class UiRenderer
             case UiButton button: DrawShape(button.Shape, ToPixels(button.ScreenRect), button.DisplayColor, button.Glow); break;
             case UiSlider slider: DrawSlider(slider); break;
             case UiScrollbar scrollbar: DrawScrollbar(scrollbar); break;
+            case Joystick joystick: DrawJoystick(joystick); break;
         }
     }
 
@@ -148,6 +149,13 @@ public sealed class UiRenderer
         float size = slider.HandleSize * _scale;
         var handle = new Rectangle(centre.X - size * 0.5f, _height - centre.Y - size * 0.5f, size, size);
         DrawShape(slider.HandleShape, handle, slider.HandleColor * tint, glow: false);
+    }
+
+    private void DrawJoystick(Joystick joystick)
+    {
+        if (!joystick.ShowStick) return;
+        DrawShape(joystick.BackgroundShape, CanvasToPixels(joystick.BackgroundRect), joystick.BackgroundColor, glow: false);
+        DrawShape(joystick.HandleShape, CanvasToPixels(joystick.HandleRect), joystick.HandleColor, glow: false);
     }
 
     private void DrawScrollbar(UiScrollbar scrollbar)

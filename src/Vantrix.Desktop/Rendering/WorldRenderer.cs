@@ -46,6 +46,7 @@ public sealed class WorldRenderer
                 case SpriteRenderer sprite: DrawSprite(sprite); break;
                 case TrailRenderer trail: DrawTrail(trail); break;
                 case LineRenderer line: DrawLine(line); break;
+                case ParticleEffect effect: DrawParticles(effect); break;
             }
         }
     }
@@ -91,6 +92,37 @@ public sealed class WorldRenderer
             key = key with { Thickness = (byte)Math.Clamp((int)MathF.Round(fraction * 32f), 1, 32) };
             var contour = _atlas.Get(key, shape.Kind == ShapeKind.Custom ? shape.Points : null);
             _batch.Shape(contour, centre, pixels, rotation, Colors.ToRaylib(sprite.OutlineColor), mx, my);
+        }
+    }
+
+    private void DrawParticles(ParticleEffect effect)
+    {
+        var particles = effect.Particles;
+        if (particles.Length == 0) return;
+        var shape = effect.Shape;
+        bool local = !effect.SimulateInWorldSpace;
+        var transform = effect.Transform;
+        float ppu = _view.PixelsPerUnit;
+        bool image = shape.Kind == ShapeKind.Image;
+        var body = image ? default : _atlas.Get(shape, 1f, 1f, glow: false);
+        var halo = image || !effect.Glow ? default : _atlas.Get(shape, 1f, 1f, glow: true);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Size <= 0f || p.Color.A <= 0f) continue;
+            var position = local ? transform.TransformPoint(p.Position) : p.Position;
+            if (OutOfView(position, p.Size)) continue;
+            var centre = _view.ToTarget(position);
+            var size = new Vector2(p.Size * ppu);
+            float rotation = _view.ToTargetRotation(p.Rotation + (local ? transform.Rotation : 0f));
+            var tint = Colors.ToRaylib(p.Color);
+            if (image)
+            {
+                _images.Draw(shape.ImageName, centre, size, rotation, tint);
+                continue;
+            }
+            if (effect.Glow) _batch.Shape(halo, centre, size, rotation, tint);
+            _batch.Shape(body, centre, size, rotation, tint);
         }
     }
 
