@@ -6,14 +6,18 @@ namespace Vantrix.Desktop;
 /// <summary>The executable's command line: game options and the "save" sub-commands.</summary>
 public static class DesktopCommandLine
 {
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static int Run(string[] args, TextWriter output, TextWriter error) =>
+        Run(args, output, error, options => DesktopGame.Run(options, output, error));
+
+    /// <summary>Parses and runs <paramref name="args"/>; the game itself is <paramref name="runGame"/>.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error, Func<DesktopOptions, int> runGame)
     {
-        var root = Build(output, error);
+        var root = Build(output, error, runGame);
         var parsed = root.Parse(args);
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
-    public static RootCommand Build(TextWriter output, TextWriter error)
+    public static RootCommand Build(TextWriter output, TextWriter error, Func<DesktopOptions, int> runGame)
     {
         var scene = new Option<string>("--scene")
         {
@@ -28,12 +32,18 @@ public static class DesktopCommandLine
             HelpName = "DIR",
             Recursive = true,
         };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source.", HelpName = "N" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
-        frames.Validators.Add(r =>
+        var seed = new Option<int?>("--seed")
         {
-            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be a positive number.");
-        });
+            Description = "Seed of the game's random source.",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--seed", int.MinValue),
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit after N frames.",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--frames", 1),
+        };
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Write a PNG of the last frame before quitting.",
@@ -43,11 +53,8 @@ public static class DesktopCommandLine
         {
             Description = "Run a benchmark scene with N moving bullets and print frames per second.",
             HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--bench-bullets", 0),
         };
-        bench.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--bench-bullets must not be negative.");
-        });
 
         var root = new RootCommand("Vantrix, a neon arena shooter.")
         {
@@ -65,7 +72,7 @@ public static class DesktopCommandLine
                 ScreenshotPath = result.GetValue(screenshot),
                 BenchBullets = result.GetValue(bench),
             };
-            return DesktopGame.Run(options, output, error);
+            return runGame(options);
         });
 
         var verb = new Argument<string>("command") { Description = "path, show or reset." };
@@ -75,6 +82,24 @@ public static class DesktopCommandLine
             SaveCli.Run(result.GetValue(verb) ?? "", ResolveDataDir(result.GetValue(dataDir)), output, error));
         root.Subcommands.Add(save);
         return root;
+    }
+
+    /// <summary>The option's whole number, at least <paramref name="minimum"/>; otherwise an error in plain words.</summary>
+    private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult result, string name, int minimum)
+    {
+        if (result.Tokens.Count == 0) return null;
+        string text = result.Tokens[0].Value;
+        if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
+        {
+            result.AddError($"{name} needs a whole number, not \"{text}\".");
+            return null;
+        }
+        if (n < minimum)
+        {
+            result.AddError(minimum == 1 ? $"{name} must be 1 or more." : $"{name} must be {minimum} or more.");
+            return null;
+        }
+        return n;
     }
 
     /// <summary>The folder given on the command line, made absolute; else the user's data folder for applications.</summary>

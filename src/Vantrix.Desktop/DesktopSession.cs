@@ -62,6 +62,7 @@ public sealed class DesktopSession : IDisposable
         int warmup = bench ? Math.Min(60, (_options.Frames ?? 600) / 4) : 0;
         bool screenshotOk = true;
         long frame = 0;
+        long allocatedAtWarmup = 0;
         timer.Start();
         while (!_window.CloseRequested)
         {
@@ -86,14 +87,20 @@ public sealed class DesktopSession : IDisposable
 
             frame++;
             timer.Tick();
-            if (frame == warmup) measured.Start();
+            if (frame == warmup)
+            {
+                measured.Start();
+                allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (frame > warmup) measured.Tick();
             if (last) break;
         }
         if (bench)
         {
             var figure = measured.Frames > 0 ? measured : timer;
-            output.WriteLine($"bench: {_options.BenchBullets} bullets, {figure.Frames} frames in {figure.Seconds:F2} s: {figure.FramesPerSecond:F1} frames per second");
+            long allocated = measured.Frames > 0 ? GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup : 0;
+            output.WriteLine(FormattableString.Invariant(
+                $"bench: {_options.BenchBullets} bullets, {figure.Frames} frames in {figure.Seconds:F2} s: {figure.FramesPerSecond:F1} frames per second, {allocated / Math.Max(figure.Frames, 1)} bytes allocated per frame"));
         }
         return screenshotOk ? DesktopGame.ExitOk : DesktopGame.ExitFailed;
     }

@@ -28,6 +28,15 @@ public sealed unsafe class FontMetrics
         Fallback = fallback;
     }
 
+    /// <summary>Metrics from a table of advances indexed by character (for measuring without a loaded font).</summary>
+    internal FontMetrics(float[] advances, int baseSize, float fallback)
+    {
+        BaseSize = Math.Max(baseSize, 1);
+        Array.Fill(_advance, fallback);
+        Array.Copy(advances, _advance, Math.Min(advances.Length, Range));
+        Fallback = fallback;
+    }
+
     public Font Font { get; }
 
     public int BaseSize { get; }

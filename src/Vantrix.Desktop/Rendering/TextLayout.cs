@@ -25,6 +25,9 @@ public sealed unsafe class TextLayout : IDisposable
 
     public sbyte* Line(int index) => (sbyte*)(_data + _starts[index]);
 
+    /// <summary>A line as a string (allocates; for tests and diagnostics, not for drawing).</summary>
+    internal string LineText(int index) => Marshal.PtrToStringUTF8((nint)Line(index)) ?? "";
+
     /// <summary>Width of a line at the size it was laid out for.</summary>
     public float Width(int index) => _widths[index];
 

@@ -1,0 +1,81 @@
+using Vantrix.Desktop;
+
+namespace Vantrix.Tests.Desktop;
+
+public class DesktopCommandLineTests
+{
+    private static (int code, DesktopOptions? options, string output, string error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        DesktopOptions? seen = null;
+        int code = DesktopCommandLine.Run(args, output, error, o => { seen = o; return 0; });
+        return (code, seen, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void DefaultsStartMainInTheUsersDataFolder()
+    {
+        var (code, options, _, _) = Run();
+        Assert.Equal(0, code);
+        Assert.NotNull(options);
+        Assert.Equal("Main", options!.Scene);
+        Assert.False(options.Tutorial);
+        Assert.Null(options.Frames);
+        Assert.Null(options.BenchBullets);
+        Assert.EndsWith("Vantrix", options.DataDir);
+        Assert.True(Path.IsPathRooted(options.DataDir));
+    }
+
+    [Fact]
+    public void EveryOptionReachesTheGame()
+    {
+        var (code, options, _, _) = Run("--scene", "Title", "--tutorial", "--data-dir", "rel/dir", "--seed", "42",
+            "--frames", "120", "--screenshot", "shot.png", "--bench-bullets", "2000");
+        Assert.Equal(0, code);
+        Assert.Equal(new DesktopOptions
+        {
+            Scene = "Title", Tutorial = true, DataDir = Path.GetFullPath("rel/dir"), Seed = 42,
+            Frames = 120, ScreenshotPath = "shot.png", BenchBullets = 2000,
+        }, options);
+    }
+
+    [Theory]
+    [InlineData("--scene", "Arena")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--bench-bullets", "-1")]
+    [InlineData("--no-such-flag")]
+    public void BadArgumentsFailWithoutStartingTheGame(params string[] args)
+    {
+        var (code, options, _, error) = Run(args);
+        Assert.NotEqual(0, code);
+        Assert.Null(options);
+        Assert.NotEmpty(error);
+    }
+
+    [Fact]
+    public void SavePathUsesTheGivenDataFolderAndNeverStartsTheGame()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "vantrix-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, options, output, _) = Run("save", "path", "--data-dir", dir);
+            Assert.Equal(0, code);
+            Assert.Null(options);
+            Assert.Equal(Path.Combine(dir, "Save Data.json"), output.Trim());
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void UnknownSaveVerbIsRejected()
+    {
+        var (code, _, _, error) = Run("save", "wipe");
+        Assert.NotEqual(0, code);
+        Assert.Contains("wipe", error);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Vantrix.Desktop.Rendering;
+using Vantrix.Engine.Rendering;
+
+namespace Vantrix.Tests.Desktop;
+
+public class ShapeAtlasLogicTests
+{
+    private const int Cell = 128;
+
+    [Theory]
+    [InlineData(1f, 1f, 0)]
+    [InlineData(1f, 2f, 2)]
+    [InlineData(2f, 1f, -2)]
+    [InlineData(1f, 1.3f, 1)]     // √2 rounds to one half step
+    [InlineData(0.01f, 100f, 8)]  // clamped
+    [InlineData(0f, 1f, 0)]       // degenerate boxes draw as square
+    [InlineData(float.NaN, 1f, 0)]
+    public void AspectIsQuantisedInHalfStepsOfLog2(float w, float h, int step) =>
+        Assert.Equal(step, ShapeKey.AspectStep(w, h));
+
+    [Fact]
+    public void KeysSeparateWhatLooksDifferentAndMergeWhatDoesNot()
+    {
+        var ring = ShapeKey.For(SpriteShape.Ring, 1, 1, glow: false);
+        Assert.Equal(ShapeKind.Ring, ring.Kind);
+        Assert.True(ring.Thickness > 0);
+        Assert.NotEqual(ring, ShapeKey.For(SpriteShape.Circle, 1, 1, glow: false));
+        Assert.NotEqual(ShapeKey.For(SpriteShape.Circle, 1, 1, true), ShapeKey.For(SpriteShape.Circle, 1, 1, false));
+        // Size does not matter, proportions do.
+        Assert.Equal(ShapeKey.For(SpriteShape.Hexagon, 0.2f, 0.2f, true), ShapeKey.For(SpriteShape.Hexagon, 3f, 3f, true));
+        Assert.NotEqual(ShapeKey.For(SpriteShape.Square, 1, 1, true), ShapeKey.For(SpriteShape.Square, 1, 4, true));
+        Assert.NotEqual(ShapeKey.For(SpriteShape.Polygon(5), 1, 1, true), ShapeKey.For(SpriteShape.Polygon(7), 1, 1, true));
+        Assert.NotEqual(ShapeKey.For(SpriteShape.Star, 1, 1, true), ShapeKey.For(SpriteShape.Star with { InnerRadius = 0.2f }, 1, 1, true));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(0, false)]
+    [InlineData(4, true)]
+    [InlineData(-8, true)]
+    [InlineData(8, false)]
+    public void ShapeAndGlowStayInsideTheCellsGutter(int aspect, bool glow)
+    {
+        var key = new ShapeKey(ShapeKind.Square, 0, 0, 0, (sbyte)aspect, glow, false, 0);
+        var box = ShapeRasterizer.Layout(key, Cell);
+        float room = Cell - 2 * ShapeRasterizer.Gutter;
+        float margin = glow ? ShapeRasterizer.GlowReach * MathF.Min(box.X, box.Y) : ShapeRasterizer.EdgeMargin;
+        Assert.True(box.X + 2 * margin <= room + 0.01f, $"width {box.X} + margins");
+        Assert.True(box.Y + 2 * margin <= room + 0.01f, $"height {box.Y} + margins");
+        Assert.Equal(key.AspectRatio, box.Y / box.X, 3);
+    }
+
+    [Fact]
+    public void BodyCellIsSolidInsideClearOutsideAndTheGutterIsEmpty()
+    {
+        var pixels = new uint[Cell * Cell];
+        ShapeRasterizer.Rasterize(ShapeKey.Filled(ShapeKind.Circle, glow: false), Cell, pixels);
+        Assert.Equal(255u, Alpha(pixels, Cell / 2, Cell / 2));
+        Assert.Equal(0u, Alpha(pixels, 20, 20));
+        AssertGutterEmpty(pixels);
+    }
+
+    [Fact]
+    public void GlowCellIsAHaloAroundTheShapeFadingOut()
+    {
+        var pixels = new uint[Cell * Cell];
+        ShapeRasterizer.Rasterize(ShapeKey.Filled(ShapeKind.Circle, glow: true), Cell, pixels);
+        var box = ShapeRasterizer.Layout(ShapeKey.Filled(ShapeKind.Circle, glow: true), Cell);
+        int edge = Cell / 2 + (int)(box.X / 2);
+        Assert.Equal(0u, Alpha(pixels, Cell / 2, Cell / 2));   // the body is drawn separately
+        uint near = Alpha(pixels, edge + 2, Cell / 2), far = Alpha(pixels, edge + 14, Cell / 2);
+        Assert.True(near > far && far > 0, $"near {near}, far {far}");
+        AssertGutterEmpty(pixels);
+    }
+
+    [Fact]
+    public void CustomOutlinesFollowTheirPoints()
+    {
+        var pixels = new uint[Cell * Cell];
+        // A triangle in the box's right half only.
+        var points = new[] { new Vector2(0.1f, 0.5f), new Vector2(0.1f, -0.5f), new Vector2(0.5f, 0f) };
+        ShapeRasterizer.Rasterize(new ShapeKey(ShapeKind.Custom, 0, 0, 0, 0, false, false, 1), Cell, pixels, points);
+        Assert.Equal(0u, Alpha(pixels, Cell / 2 - 20, Cell / 2));
+        Assert.Equal(255u, Alpha(pixels, Cell / 2 + 20, Cell / 2));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, -0.5f)]
+    [InlineData(1f, 0f, 0.5f)]
+    [InlineData(0.5f, 0.5f, 0f)]
+    public void PolygonDistanceIsSignedAndExact(float x, float y, float expected)
+    {
+        var square = new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) };
+        Assert.Equal(expected, ShapeRasterizer.PolygonDistance(new Vector2(x, y), square), 4);
+    }
+
+    private static uint Alpha(uint[] pixels, int x, int y) => pixels[y * Cell + x] >> 24;
+
+    private static void AssertGutterEmpty(uint[] pixels)
+    {
+        for (int i = 0; i < Cell; i++)
+        for (int g = 0; g < ShapeRasterizer.Gutter; g++)
+        {
+            Assert.Equal(0u, Alpha(pixels, i, g));
+            Assert.Equal(0u, Alpha(pixels, i, Cell - 1 - g));
+            Assert.Equal(0u, Alpha(pixels, g, i));
+            Assert.Equal(0u, Alpha(pixels, Cell - 1 - g, i));
+        }
+    }
+}
