@@ -43,9 +43,19 @@ public static class DesktopGame
         log.Log($"Vantrix {typeof(DesktopGame).Assembly.GetName().Version?.ToString(3)}: window {window.Width}x{window.Height}, {Rlgl.GetVersion()}, data folder {options.DataDir}");
 
         int seed = options.Seed ?? Environment.TickCount;
-        var runtime = new Runtime(seed);
-        using var session = new DesktopSession(runtime, window, options, log);
-        if (!session.LoadFirstScene(error)) return ExitFailed;
-        return session.RunLoop(output);
+        try
+        {
+            var runtime = new Runtime(seed);
+            using var session = new DesktopSession(runtime, window, options, log);
+            if (!session.LoadFirstScene(error)) return ExitFailed;
+            return session.RunLoop(output, error);
+        }
+        catch (Exception e)
+        {
+            // The whole story goes to the log file; the console gets one line.
+            log.LogError(e.ToString());
+            error.WriteLine($"Vantrix stopped on an error: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")} (details in {log.FilePath})");
+            return ExitFailed;
+        }
     }
 }

@@ -24,7 +24,9 @@ public sealed class DesktopSession : IDisposable
     private readonly FrameRenderer _renderer;
     private readonly ScreenGrabber _grabber;
     private readonly DesktopServices _services;
+    private readonly Action<string, bool> _onScreenshot;
     private int _appliedFrameCap = -1;
+    private bool? _screenshotOk;
 
     public DesktopSession(Runtime runtime, GameWindow window, DesktopOptions options, FileDebugLog log)
     {
@@ -35,6 +37,7 @@ public sealed class DesktopSession : IDisposable
         _grabber = new ScreenGrabber(log.LogWarning);
         _renderer = new FrameRenderer(AssetsFolder(), log);
         _services = new DesktopServices(runtime, options.DataDir, log, _grabber, AssetsFolder());
+        _onScreenshot = OnScreenshot;
     }
 
     public static string AssetsFolder() => Path.Combine(AppContext.BaseDirectory, "assets");
@@ -54,37 +57,25 @@ public sealed class DesktopSession : IDisposable
         return true;
     }
 
-    public int RunLoop(TextWriter output)
+    /// <summary>
+    /// Runs frames until the window closes or <see cref="DesktopOptions.Frames"/> have run. With a
+    /// screenshot asked for, the last frame (also the one after a close request) is captured.
+    /// </summary>
+    public int RunLoop(TextWriter output, TextWriter error)
     {
         bool bench = _options.BenchBullets is not null;
         var timer = new FrameTimer();
         var measured = new FrameTimer();
         int warmup = bench ? Math.Min(60, (_options.Frames ?? 600) / 4) : 0;
-        bool screenshotOk = true;
-        long frame = 0;
         long allocatedAtWarmup = 0;
+        long frame = 0;
         timer.Start();
-        while (!_window.CloseRequested)
+        while (true)
         {
-            ApplyFrameCap(bench);
-            float delta = frame == 0 ? 1f / Math.Max(_runtime.Clock.TargetFrameRate, 1) : Math.Min(Raylib.GetFrameTime(), DesktopGame.MaxFrameDelta);
-            _services.BetweenFrames(timer.Seconds);
-            _input.Update(_runtime.Input);
-            if (_runtime.Input.WasKeyPressed(Key.F11)) _window.ToggleFullscreen();
-            _runtime.Step(delta);
-
-            bool last = _options.Frames is int limit && frame + 1 >= limit;
-            Raylib.BeginDrawing();
-            _renderer.Draw(_runtime);
-            if (last && _options.ScreenshotPath is string path)
-                _grabber.Request(path, (p, ok) =>
-                {
-                    screenshotOk = ok;
-                    if (ok) _log.Log($"Screenshot written to {Path.GetFullPath(p)}.");
-                });
-            _grabber.Serve();
-            Raylib.EndDrawing();
-
+            bool closing = _window.CloseRequested;
+            if (closing && _options.ScreenshotPath is null) break;
+            bool last = closing || (_options.Frames is int limit && frame + 1 >= limit);
+            RunFrame(first: frame == 0, last, bench, timer.Seconds);
             frame++;
             timer.Tick();
             if (frame == warmup)
@@ -102,7 +93,35 @@ public sealed class DesktopSession : IDisposable
             output.WriteLine(FormattableString.Invariant(
                 $"bench: {_options.BenchBullets} bullets, {figure.Frames} frames in {figure.Seconds:F2} s: {figure.FramesPerSecond:F1} frames per second, {allocated / Math.Max(figure.Frames, 1)} bytes allocated per frame"));
         }
-        return screenshotOk ? DesktopGame.ExitOk : DesktopGame.ExitFailed;
+        if (_options.ScreenshotPath is string wanted && _screenshotOk != true)
+        {
+            error.WriteLine($"The screenshot {wanted} could not be written (see the log).");
+            return DesktopGame.ExitFailed;
+        }
+        return DesktopGame.ExitOk;
+    }
+
+    /// <summary>One frame: service callbacks, input, the runtime's step with the real frame time, drawing.</summary>
+    private void RunFrame(bool first, bool last, bool bench, double realSeconds)
+    {
+        ApplyFrameCap(bench);
+        float delta = first ? 1f / Math.Max(_runtime.Clock.TargetFrameRate, 1) : Math.Min(Raylib.GetFrameTime(), DesktopGame.MaxFrameDelta);
+        _services.BetweenFrames(realSeconds);
+        _input.Update(_runtime.Input);
+        if (_runtime.Input.WasKeyPressed(Key.F11)) _window.ToggleFullscreen();
+        _runtime.Step(delta);
+
+        Raylib.BeginDrawing();
+        _renderer.Draw(_runtime);
+        if (last && _options.ScreenshotPath is string path) _grabber.Request(path, _onScreenshot);
+        _grabber.Serve();
+        Raylib.EndDrawing();
+    }
+
+    private void OnScreenshot(string path, bool ok)
+    {
+        _screenshotOk = ok;
+        if (ok) _log.Log($"Screenshot written to {Path.GetFullPath(path)}.");
     }
 
     /// <summary>Follows the runtime's target frame rate; the benchmark runs uncapped.</summary>
