@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Vantrix.Engine.Physics;
+
+/// <summary>An axis-aligned box in world units.</summary>
+internal struct Aabb
+{
+    public float MinX, MinY, MaxX, MaxY;
+
+    public Aabb(float minX, float minY, float maxX, float maxY)
+    {
+        MinX = minX;
+        MinY = minY;
+        MaxX = maxX;
+        MaxY = maxY;
+    }
+
+    public static Aabb Around(Vector2 center, float radius) => new(center.X - radius, center.Y - radius, center.X + radius, center.Y + radius);
+
+    public readonly bool Overlaps(in Aabb o) => MinX <= o.MaxX && o.MinX <= MaxX && MinY <= o.MaxY && o.MinY <= MaxY;
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Vantrix.Engine.Physics;
+
+/// <summary>A circle; a non-uniform scale uses its larger axis.</summary>
+public sealed class CircleCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    /// <summary>Radius in local units.</summary>
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), "A radius cannot be negative.");
+            if (_radius == value) return;
+            _radius = value;
+            OnShapeChanged();
+        }
+    }
+
+    internal override bool IsCircle => true;
+
+    internal override void ComputeWorldShape(ref ColliderProxy proxy, Vector2 position, float rotation, Vector2 scale)
+    {
+        Vector2 center = position + OffsetIn(scale, rotation);
+        float r = _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        proxy.IsCircle = true;
+        proxy.Center = center;
+        proxy.Radius = r;
+        proxy.Box = Aabb.Around(center, r);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Vantrix.Engine.Physics;
+
+/// <summary>
+/// What the grid and the queries know of one registered collider, kept in one array so the
+/// per-step passes over thousands of triggers read contiguous memory.
+/// </summary>
+internal struct ColliderProxy
+{
+    public Aabb Box;
+
+    /// <summary>World centre and radius of a circle shape.</summary>
+    public Vector2 Center;
+    public float Radius;
+
+    /// <summary>1 &lt;&lt; layer, and the layers this one meets, as of the last refresh.</summary>
+    public int LayerBit;
+    public int Meets;
+
+    /// <summary>Unique per binding: a pair remembered with an older value refers to a collider that left the world.</summary>
+    public int Generation;
+
+    /// <summary>Marks of the current query and of the current pair comparison.</summary>
+    public int Stamp;
+    public int DiffMark;
+
+    /// <summary>Id of the attached rigid body (0 when none): colliders of one body never pair.</summary>
+    public int Group;
+
+    /// <summary>Grid cells covered by <see cref="Box"/>.</summary>
+    public int X0, Y0, X1, Y1;
+
+    public ProxyMode Mode;
+    public bool IsCircle;
+
+    /// <summary>Too big for the grid: kept in a separate list.</summary>
+    public bool Large;
+}

@@ -1,0 +1,9 @@
+namespace Vantrix.Engine.Physics;
+
+internal enum PhysicsEventKind : byte
+{
+    ContactEnter,
+    ContactExit,
+    TriggerEnter,
+    TriggerExit,
+}

@@ -1,0 +1,499 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using static Vantrix.Engine.Physics.AetherMath;
+using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Vantrix.Engine.Physics;
+
+// The rigid-body side: Aether bodies and fixtures, the steps around Aether's own, contact capture.
+public sealed partial class PhysicsWorld
+{
+    private readonly BeginContactDelegate _onBeginContact;
+    private readonly EndContactDelegate _onEndContact;
+    private AetherWorld _aether;
+    private readonly List<RigidBody> _bodies = new();
+    private Body?[] _bodyAether = new Body?[16];
+    private int _bodyIds;
+    private bool _stepping;
+    private bool _continuous;
+    private Vector2 _gravity;
+
+    /// <summary>
+    /// Continuous collision for fast dynamic bodies (off by default). Aether's time-of-impact pass
+    /// allocates memory every step for every body near a static one, and nothing in an arena this size
+    /// moves fast enough at 50 steps a second to pass through a wall, so the engine leaves it off.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set
+        {
+            _continuous = value;
+            foreach (var b in _aether.BodyList) b.IgnoreCCD = !value;
+        }
+    }
+
+    /// <summary>Bodies in the rigid-body simulation (tests and benchmarks watch it).</summary>
+    internal int AetherBodyCount => _aether.BodyList.Count;
+
+    internal int AetherContactCount => _aether.ContactCount;
+
+    private AetherWorld CreateAetherWorld()
+    {
+        var w = new AetherWorld(ToAether(_gravity));
+        w.ContactManager.BeginContact = _onBeginContact;
+        w.ContactManager.EndContact = _onEndContact;
+        return w;
+    }
+
+    internal void RegisterBody(RigidBody rb)
+    {
+        if (rb.Index != 0) return;
+        rb.World = this;
+        rb.Id = ++_bodyIds;
+        rb.Bound ??= new List<Collider>();
+        rb.Bound.Clear();
+        rb.SolidCount = 0;
+        rb.MoveActive = rb.RotateActive = false;
+        _bodies.Add(rb);
+        rb.Index = _bodies.Count;
+        if (_bodyAether.Length < _bodies.Count) Array.Resize(ref _bodyAether, _bodyAether.Length * 2);
+        _bodyAether[rb.Index - 1] = null;
+        MarkSubtreeDirty(rb.GameObject);
+    }
+
+    internal void UnregisterBody(RigidBody rb)
+    {
+        if (rb.Index == 0 || rb.World != this) return;
+        var bound = rb.Bound!;
+        for (int i = bound.Count - 1; i >= 0; i--)
+        {
+            var c = bound[i];
+            Unbind(c);
+            MarkDirty(c);
+        }
+        MarkSubtreeDirty(rb.GameObject); // colliders left out while the body was not simulated
+        ReleaseAether(rb);
+        int idx = rb.Index - 1, last = _bodies.Count - 1;
+        if (idx != last)
+        {
+            var moved = _bodies[last];
+            _bodies[idx] = moved;
+            moved.Index = idx + 1;
+            _bodyAether[idx] = _bodyAether[last];
+        }
+        _bodies.RemoveAt(last);
+        _bodyAether[last] = null;
+        rb.Index = 0;
+        rb.World = null;
+    }
+
+    internal void OnSimulatedChanged(RigidBody rb) => MarkSubtreeDirty(rb.GameObject);
+
+    internal void ApplyBodySettings(RigidBody rb)
+    {
+        if (AetherBodyOf(rb) is { } b) ApplySettings(rb, b);
+    }
+
+    internal bool TryGetVelocity(RigidBody rb, out Vector2 velocity)
+    {
+        var b = AetherBodyOf(rb);
+        velocity = b is null ? default : ToEngine(b.LinearVelocity);
+        return b is not null;
+    }
+
+    internal void SetVelocity(RigidBody rb, Vector2 velocity)
+    {
+        if (AetherBodyOf(rb) is { } b) b.LinearVelocity = ToAether(velocity);
+    }
+
+    internal bool TryGetAngularVelocity(RigidBody rb, out float degreesPerSecond)
+    {
+        var b = AetherBodyOf(rb);
+        degreesPerSecond = b is null ? 0 : Degrees(b.AngularVelocity);
+        return b is not null;
+    }
+
+    internal void SetAngularVelocity(RigidBody rb, float degreesPerSecond)
+    {
+        if (AetherBodyOf(rb) is { } b) b.AngularVelocity = Radians(degreesPerSecond);
+    }
+
+    internal void ApplyMaterial(Collider c)
+    {
+        if (c.Slot == 0 || _fixtures[c.Slot - 1] is not { } f) return;
+        f.Friction = c.Friction;
+        f.Restitution = c.Restitution;
+    }
+
+    private Body? AetherBodyOf(RigidBody rb) => rb.Index != 0 && rb.World == this ? _bodyAether[rb.Index - 1] : null;
+
+    private static BodyType Map(RigidBodyType t) => t switch
+    {
+        RigidBodyType.Kinematic => BodyType.Kinematic,
+        RigidBodyType.Static => BodyType.Static,
+        _ => BodyType.Dynamic,
+    };
+
+    private static void ApplySettings(RigidBody rb, Body b)
+    {
+        var type = Map(rb.BodyType);
+        if (b.BodyType != type) b.BodyType = type;
+        b.LinearDamping = rb.LinearDamping;
+        b.AngularDamping = rb.AngularDamping;
+        b.FixedRotation = rb.FixedRotation;
+        b.IgnoreGravity = rb.GravityScale == 0;
+        if (type == BodyType.Dynamic && b.FixtureList.Count > 0) b.Mass = rb.Mass;
+    }
+
+    private Body EnsureAether(RigidBody rb)
+    {
+        int i = rb.Index - 1;
+        if (_bodyAether[i] is { } existing) return existing;
+        var t = rb.Transform;
+        var pos = t.Position;
+        float deg = t.Rotation, rad = Radians(deg);
+        var b = _aether.CreateBody(ToAether(pos), rad, Map(rb.BodyType));
+        b.Tag = rb;
+        b.IgnoreCCD = !_continuous;
+        ApplySettings(rb, b);
+        b.LinearVelocity = ToAether(rb.StoredVelocity);
+        b.AngularVelocity = Radians(rb.StoredAngularVelocity);
+        rb.LastPosition = pos;
+        rb.LastRotationRadians = rad;
+        rb.LastRotationDegrees = deg;
+        rb.SeenVersion = t.Version;
+        _bodyAether[i] = b;
+        return b;
+    }
+
+    private void ReleaseAether(RigidBody rb)
+    {
+        int i = rb.Index - 1;
+        if (_bodyAether[i] is not { } b) return;
+        // The engine moves the body from now on: keep its motion.
+        rb.StoredVelocity = ToEngine(b.LinearVelocity);
+        rb.StoredAngularVelocity = Degrees(b.AngularVelocity);
+        _aether.Remove(b);
+        _bodyAether[i] = null;
+    }
+
+    private void CreateFixture(Collider c, int s, RigidBody? rb)
+    {
+        Body body;
+        Vector2 bodyPos;
+        float bodyRot;
+        if (rb is not null)
+        {
+            body = EnsureAether(rb);
+            bodyPos = rb.Transform.Position;
+            bodyRot = rb.Transform.Rotation;
+        }
+        else
+        {
+            var t = c.CachedTransform!;
+            bodyPos = t.Position;
+            bodyRot = t.Rotation;
+            body = _aether.CreateBody(ToAether(bodyPos), Radians(bodyRot), BodyType.Static);
+            body.IgnoreCCD = !_continuous;
+            _ownBodies[s] = body;
+        }
+        AttachFixture(c, s, body, rb, bodyPos, bodyRot);
+        if (rb is not null) rb.SolidCount++;
+    }
+
+    private void AttachFixture(Collider c, int s, Body body, RigidBody? rb, Vector2 bodyPos, float bodyRot)
+    {
+        ref var p = ref _proxies[s];
+        Shape shape;
+        if (p.IsCircle)
+        {
+            shape = new CircleShape(MathF.Max(p.Radius, 0.001f), 1f) { Position = ToAether(ToLocal(p.Center, bodyPos, bodyRot)) };
+        }
+        else
+        {
+            var verts = new Vertices(c.WorldPointCount);
+            for (int i = 0; i < c.WorldPointCount; i++) verts.Add(ToAether(ToLocal(c.WorldPoints![i], bodyPos, bodyRot)));
+            shape = new PolygonShape(verts, 1f);
+        }
+        var f = body.CreateFixture(shape);
+        f.Tag = c;
+        f.Friction = c.Friction;
+        f.Restitution = c.Restitution;
+        ApplyFilter(c, f);
+        _fixtures[s] = f;
+        var t = c.CachedTransform!;
+        c.FixtureVersion = t.Version;
+        c.FixtureScale = t.LossyScale;
+        if (rb is not null && !ReferenceEquals(rb.GameObject, c.GameObject))
+        {
+            c.FixtureLocalPosition = ToLocal(t.Position, bodyPos, bodyRot);
+            c.FixtureLocalRotation = t.Rotation - bodyRot;
+        }
+        if (rb is not null && body.BodyType == BodyType.Dynamic) body.Mass = rb.Mass;
+    }
+
+    private void DestroyFixture(Collider c, int s)
+    {
+        var f = _fixtures[s];
+        _fixtures[s] = null;
+        if (_ownBodies[s] is { } own)
+        {
+            _aether.Remove(own);
+            _ownBodies[s] = null;
+            return;
+        }
+        if (f is null) return;
+        f.Body.Remove(f);
+        if (c.Body is not { } rb) return;
+        rb.SolidCount--;
+        if (rb.SolidCount == 0) ReleaseAether(rb);
+        else if (AetherBodyOf(rb) is { } b) ApplySettings(rb, b);
+    }
+
+    private void ApplyFilter(Collider c, Fixture f)
+    {
+        int layer = c.GameObject.Layer;
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)_layerMasks[layer];
+        c.FilterLayer = layer;
+        c.FilterVersion = _matrixVersion;
+    }
+
+    private void PreStep(float dt)
+    {
+        for (int i = 0; i < _solids.Count; i++)
+        {
+            var c = _solids[i];
+            int s = c.Slot - 1;
+            if (c.GameObject.Layer != c.FilterLayer || c.FilterVersion != _matrixVersion) ApplyFilter(c, _fixtures[s]!);
+            if (c.ShapeDirty || c.CachedTransform!.Version != c.FixtureVersion) CheckFixture(c, s);
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Simulated && _bodyAether[i] is { } b) PreStepBody(rb, b, dt);
+        }
+    }
+
+    /// <summary>A solid collider's transform changed: teleport its own static body, or rebuild the fixture if its shape changed.</summary>
+    private void CheckFixture(Collider c, int s)
+    {
+        var t = c.CachedTransform!;
+        c.FixtureVersion = t.Version;
+        bool sameScale = t.LossyScale == c.FixtureScale;
+        if (_ownBodies[s] is { } own)
+        {
+            var pos = t.Position;
+            float rad = Radians(t.Rotation);
+            if (ToEngine(own.Position) != pos || own.Rotation != rad) own.SetTransform(ToAether(pos), rad);
+            if (!c.ShapeDirty && sameScale) return;
+            RebuildFixture(c, s, own, null, pos, t.Rotation);
+            return;
+        }
+        var rb = c.Body!;
+        var bt = rb.Transform;
+        if (!c.ShapeDirty && sameScale)
+        {
+            if (ReferenceEquals(rb.GameObject, c.GameObject)) return;
+            var local = ToLocal(t.Position, bt.Position, bt.Rotation);
+            if (Vector2.DistanceSquared(local, c.FixtureLocalPosition) < 1e-10f && MathF.Abs(t.Rotation - bt.Rotation - c.FixtureLocalRotation) < 1e-4f) return;
+        }
+        RebuildFixture(c, s, _fixtures[s]!.Body, rb, bt.Position, bt.Rotation);
+    }
+
+    // A shape change recreates the fixture: its contacts end silently and begin again at the next step.
+    private void RebuildFixture(Collider c, int s, Body body, RigidBody? rb, Vector2 bodyPos, float bodyRot)
+    {
+        body.Remove(_fixtures[s]!);
+        RefreshShape(c, ref _proxies[s]);
+        AttachFixture(c, s, body, rb, bodyPos, bodyRot);
+    }
+
+    private void PreStepBody(RigidBody rb, Body b, float dt)
+    {
+        var t = rb.Transform;
+        if (t.Version != rb.SeenVersion)
+        {
+            // Moved by code since the last step: teleport.
+            rb.SeenVersion = t.Version;
+            var pos = t.Position;
+            float deg = t.Rotation;
+            if (pos != rb.LastPosition || deg != rb.LastRotationDegrees)
+            {
+                float rad = deg == rb.LastRotationDegrees ? rb.LastRotationRadians : Radians(deg);
+                b.SetTransform(ToAether(pos), rad);
+                b.Awake = true;
+                rb.LastPosition = pos;
+                rb.LastRotationRadians = rad;
+                rb.LastRotationDegrees = deg;
+            }
+        }
+        if (rb.HasMove)
+        {
+            rb.HasMove = false;
+            if (b.BodyType == BodyType.Static)
+            {
+                b.SetTransform(ToAether(rb.MoveTarget), b.Rotation);
+            }
+            else
+            {
+                rb.SavedVelocity = ToEngine(b.LinearVelocity);
+                rb.MoveActive = true;
+                b.LinearVelocity = ToAether((rb.MoveTarget - ToEngine(b.Position)) / dt);
+                b.Awake = true;
+            }
+        }
+        if (rb.HasRotate)
+        {
+            rb.HasRotate = false;
+            float target = Radians(rb.RotateTarget);
+            if (b.BodyType == BodyType.Static || b.FixedRotation)
+            {
+                b.SetTransform(b.Position, target);
+            }
+            else
+            {
+                rb.SavedAngularVelocity = b.AngularVelocity;
+                rb.RotateActive = true;
+                b.AngularVelocity = (target - b.Rotation) / dt;
+                b.Awake = true;
+            }
+        }
+        if (b.BodyType != BodyType.Dynamic)
+        {
+            rb.PendingForce = rb.PendingImpulse = Vector2.Zero;
+            rb.PendingTorque = 0;
+            return;
+        }
+        if (rb.PendingForce != Vector2.Zero) b.ApplyForce(ToAether(rb.PendingForce));
+        if (rb.PendingImpulse != Vector2.Zero) b.ApplyLinearImpulse(ToAether(rb.PendingImpulse));
+        if (rb.PendingTorque != 0) b.ApplyTorque(rb.PendingTorque);
+        rb.PendingForce = rb.PendingImpulse = Vector2.Zero;
+        rb.PendingTorque = 0;
+        // Aether knows gravity on or off per body; other scales add the difference as a force.
+        if (_gravity != Vector2.Zero && rb.GravityScale != 1 && rb.GravityScale != 0)
+            b.ApplyForce(ToAether(_gravity * ((rb.GravityScale - 1) * b.Mass)));
+    }
+
+    private void PostStep(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.Simulated) continue;
+            if (_bodyAether[i] is { } b) PostStepBody(rb, b);
+            else MoveLightBody(rb, dt);
+        }
+    }
+
+    private static void PostStepBody(RigidBody rb, Body b)
+    {
+        if (rb.MoveActive)
+        {
+            rb.MoveActive = false;
+            b.LinearVelocity = ToAether(rb.SavedVelocity);
+        }
+        if (rb.RotateActive)
+        {
+            rb.RotateActive = false;
+            b.AngularVelocity = rb.SavedAngularVelocity;
+        }
+        var t = rb.Transform;
+        var pos = ToEngine(b.Position);
+        float rad = b.Rotation;
+        if (pos != rb.LastPosition)
+        {
+            t.Position = pos;
+            rb.LastPosition = pos;
+        }
+        if (rad != rb.LastRotationRadians)
+        {
+            float deg = Degrees(rad);
+            t.Rotation = deg;
+            rb.LastRotationRadians = rad;
+            rb.LastRotationDegrees = deg;
+        }
+        rb.SeenVersion = t.Version;
+    }
+
+    /// <summary>Moves a body that has no solid collider: velocity, forces, damping and move requests, no contacts.</summary>
+    private void MoveLightBody(RigidBody rb, float dt)
+    {
+        var t = rb.Transform;
+        var type = rb.BodyType;
+        Vector2 v = rb.StoredVelocity;
+        float w = rb.StoredAngularVelocity;
+        if (type == RigidBodyType.Dynamic)
+        {
+            float invMass = 1f / rb.Mass;
+            v += (_gravity * rb.GravityScale + rb.PendingForce * invMass) * dt + rb.PendingImpulse * invMass;
+            if (rb.LinearDamping > 0) v *= 1f / (1f + dt * rb.LinearDamping);
+            if (rb.AngularDamping > 0) w *= 1f / (1f + dt * rb.AngularDamping);
+            rb.StoredVelocity = v;
+            rb.StoredAngularVelocity = w;
+        }
+        rb.PendingForce = rb.PendingImpulse = Vector2.Zero;
+        rb.PendingTorque = 0;
+        if (type == RigidBodyType.Static)
+        {
+            v = Vector2.Zero;
+            w = 0;
+        }
+        if (rb.HasMove)
+        {
+            rb.HasMove = false;
+            t.Position = rb.MoveTarget;
+        }
+        else if (v != Vector2.Zero)
+        {
+            t.Position += v * dt;
+        }
+        if (rb.HasRotate)
+        {
+            rb.HasRotate = false;
+            t.Rotation = rb.RotateTarget;
+        }
+        else if (w != 0 && !rb.FixedRotation)
+        {
+            t.Rotation += w * dt;
+        }
+    }
+
+    private bool OnBeginContact(AetherContact contact)
+    {
+        if (_stepping && contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b)
+        {
+            contact.GetWorldManifold(out AVector2 normal, out FixedArray2<AVector2> points);
+            int n = contact.Manifold.PointCount;
+            var e = new PhysicsEvent
+            {
+                Kind = PhysicsEventKind.ContactEnter,
+                PointCount = n,
+                Normal = ToEngine(normal),
+                Point0 = n > 0 ? ToEngine(points[0]) : default,
+                Point1 = n > 1 ? ToEngine(points[1]) : default,
+                RelativeVelocity = ToEngine(contact.FixtureA.Body.LinearVelocity) - ToEngine(contact.FixtureB.Body.LinearVelocity),
+            };
+            QueuePair(ref e, a, b);
+        }
+        return true;
+    }
+
+    private void OnEndContact(AetherContact contact)
+    {
+        // Outside the step a contact ends because a collider left the world: that raises nothing.
+        if (!_stepping || contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
+        var e = new PhysicsEvent
+        {
+            Kind = PhysicsEventKind.ContactExit,
+            RelativeVelocity = ToEngine(contact.FixtureA.Body.LinearVelocity) - ToEngine(contact.FixtureB.Body.LinearVelocity),
+        };
+        QueuePair(ref e, a, b);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Vantrix.Engine.Physics;
+
+// Shape queries. Results come in the order the colliders were enabled (registration order).
+public sealed partial class PhysicsWorld
+{
+    // A query box covering more cells than this walks every slot instead of the grid.
+    private const int QueryCellLimit = 256;
+
+    private int[] _candidates = new int[64];
+    private int _candidateCount;
+    private int[] _hitSlots = new int[64];
+    private long[] _hitKeys = new long[64];
+    private int _hitCount;
+
+    /// <summary>Every collider overlapping the circle, on the layers of <paramref name="layerMask"/>, in registration order. Allocates the array.</summary>
+    public Collider[] OverlapCircle(Vector2 center, float radius, int layerMask = AllLayers)
+    {
+        int n = GatherCircle(center, radius, layerMask);
+        var result = n == 0 ? Array.Empty<Collider>() : new Collider[n];
+        for (int i = 0; i < n; i++) result[i] = _colliders[_hitSlots[i]]!;
+        return result;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the colliders overlapping the circle, in registration order,
+    /// and returns how many it wrote (the first ones in that order when the buffer is too short). Allocates nothing.
+    /// </summary>
+    public int OverlapCircleNonAlloc(Vector2 center, float radius, Collider[] results, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        int n = Math.Min(GatherCircle(center, radius, layerMask), results.Length);
+        for (int i = 0; i < n; i++) results[i] = _colliders[_hitSlots[i]]!;
+        return n;
+    }
+
+    /// <summary>Clears <paramref name="results"/> and fills it with the colliders overlapping the circle, in registration order.</summary>
+    public int OverlapCircleNonAlloc(Vector2 center, float radius, List<Collider> results, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        int n = GatherCircle(center, radius, layerMask);
+        for (int i = 0; i < n; i++) results.Add(_colliders[_hitSlots[i]]!);
+        return n;
+    }
+
+    /// <summary>The first collider (in registration order) containing <paramref name="point"/>, or null.</summary>
+    public Collider? OverlapPoint(Vector2 point, int layerMask = AllLayers)
+        => GatherCircle(point, 0, layerMask) > 0 ? _colliders[_hitSlots[0]] : null;
+
+    /// <summary>
+    /// The nearest collider along the ray from <paramref name="origin"/> within <paramref name="distance"/>
+    /// (a collider containing the origin is hit at distance 0). Ties go to the earlier registered.
+    /// </summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, out RaycastHit hit, int layerMask = AllLayers)
+    {
+        hit = default;
+        if (direction == Vector2.Zero || !(distance >= 0)) return false;
+        var d = Vector2.Normalize(direction);
+        // An endless ray gets a box so big that the walk goes over every slot.
+        var end = origin + d * MathF.Min(distance, 1e30f);
+        var box = new Aabb(MathF.Min(origin.X, end.X), MathF.Min(origin.Y, end.Y), MathF.Max(origin.X, end.X), MathF.Max(origin.Y, end.Y));
+        CollectCandidates(box);
+        int best = -1;
+        float bestT = float.MaxValue;
+        long bestSeq = long.MaxValue;
+        Vector2 bestNormal = default;
+        for (int i = 0; i < _candidateCount; i++)
+        {
+            int s = _candidates[i];
+            ref var p = ref _proxies[s];
+            var c = _colliders[s]!;
+            if (((1 << c.GameObject.Layer) & layerMask) == 0) continue;
+            bool hitIt = p.IsCircle
+                ? ShapeMath.RayCircle(origin, d, distance, p.Center, p.Radius, out float t, out Vector2 n)
+                : ShapeMath.RayPolygon(origin, d, distance, c.WorldPoints!, c.WorldNormals!, c.WorldPointCount, out t, out n);
+            if (!hitIt || t > bestT || (t == bestT && c.Sequence > bestSeq)) continue;
+            best = s;
+            bestT = t;
+            bestSeq = c.Sequence;
+            bestNormal = n;
+        }
+        if (best < 0) return false;
+        hit = new RaycastHit(_colliders[best]!, origin + d * bestT, bestNormal, bestT);
+        return true;
+    }
+
+    private int GatherCircle(Vector2 center, float radius, int layerMask)
+    {
+        if (!(radius >= 0)) radius = 0;
+        CollectCandidates(Aabb.Around(center, radius));
+        _hitCount = 0;
+        for (int i = 0; i < _candidateCount; i++)
+        {
+            int s = _candidates[i];
+            ref var p = ref _proxies[s];
+            var c = _colliders[s]!;
+            if (((1 << c.GameObject.Layer) & layerMask) == 0) continue;
+            bool overlaps = p.IsCircle
+                ? ShapeMath.CircleCircle(center, radius, p.Center, p.Radius)
+                : ShapeMath.CirclePolygon(center, radius, c.WorldPoints!, c.WorldNormals!, c.WorldPointCount);
+            if (!overlaps) continue;
+            if (_hitCount == _hitSlots.Length)
+            {
+                Array.Resize(ref _hitSlots, _hitCount * 2);
+                Array.Resize(ref _hitKeys, _hitCount * 2);
+            }
+            _hitSlots[_hitCount] = s;
+            _hitKeys[_hitCount] = c.Sequence;
+            _hitCount++;
+        }
+        if (_hitCount > 1) Array.Sort(_hitKeys, _hitSlots, 0, _hitCount);
+        return _hitCount;
+    }
+
+    /// <summary>Collects the slots of colliders whose box overlaps <paramref name="box"/>, each once.</summary>
+    private void CollectCandidates(in Aabb box)
+    {
+        Sync();
+        _candidateCount = 0;
+        int stamp = ++_stamp;
+        if (_gridsBuilt)
+        {
+            int x0 = _solidGrid.Cell(box.MinX), y0 = _solidGrid.Cell(box.MinY);
+            int x1 = _solidGrid.Cell(box.MaxX), y1 = _solidGrid.Cell(box.MaxY);
+            if (((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) <= QueryCellLimit)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    for (int y = y0; y <= y1; y++)
+                    {
+                        int b = _solidGrid.Bucket(x, y);
+                        for (int e = _solidGrid.Head(b); e >= 0; e = _solidGrid.Next(e)) AddCandidate(_solidGrid.SlotAt(e), in box, stamp);
+                        b = _triggerGrid.Bucket(x, y);
+                        for (int e = _triggerGrid.Head(b); e >= 0; e = _triggerGrid.Next(e)) AddCandidate(_triggerGrid.SlotAt(e), in box, stamp);
+                    }
+                }
+                for (int i = 0; i < _largeSolidCount; i++) AddCandidate(_largeSolids[i], in box, stamp);
+                for (int i = 0; i < _largeTriggerCount; i++) AddCandidate(_largeTriggers[i], in box, stamp);
+                for (int i = 0; i < _fresh.Count; i++) AddCandidate(_fresh[i], in box, stamp);
+                return;
+            }
+        }
+        for (int s = 0; s < _slotCount; s++) AddCandidate(s, in box, stamp);
+    }
+
+    private void AddCandidate(int s, in Aabb box, int stamp)
+    {
+        ref var p = ref _proxies[s];
+        if (p.Stamp == stamp) return;
+        p.Stamp = stamp;
+        if (p.Mode == ProxyMode.None || (p.Mode == ProxyMode.Trigger && !QueriesHitTriggers) || !p.Box.Overlaps(box)) return;
+        if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidateCount * 2);
+        _candidates[_candidateCount++] = s;
+    }
+}

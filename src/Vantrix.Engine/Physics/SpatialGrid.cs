@@ -1,0 +1,90 @@
+namespace Vantrix.Engine.Physics;
+
+/// <summary>
+/// A uniform grid over the unbounded plane, hashed into a power-of-two bucket table and rebuilt every
+/// step. Each entry is a collider slot linked into the bucket of one cell it covers; cells that share a
+/// bucket are told apart by the callers' box tests. Every bucket keeps the union of its entries' layer
+/// bits, so a search for layers absent from a bucket skips it without walking it.
+/// </summary>
+internal sealed class SpatialGrid
+{
+    private const int MinBuckets = 256;
+
+    private int[] _heads = new int[MinBuckets];
+    private int[] _masks = new int[MinBuckets];
+    private int[] _next = new int[256];
+    private int[] _slots = new int[256];
+    private int _count;
+    private int _bucketMask = MinBuckets - 1;
+    private float _inverseCell = 1f;
+
+    public SpatialGrid() => Array.Fill(_heads, -1);
+
+    public float CellSize { get; private set; } = 1f;
+
+    public int Count => _count;
+
+    /// <summary>Union of the layer bits of every entry.</summary>
+    public int Layers { get; private set; }
+
+    public void SetCellSize(float size)
+    {
+        if (!(size > 0) || float.IsInfinity(size)) throw new ArgumentOutOfRangeException(nameof(size), "The cell size must be a positive number.");
+        CellSize = size;
+        _inverseCell = 1f / size;
+    }
+
+    public int Cell(float v) => (int)MathF.Floor(v * _inverseCell);
+
+    /// <summary>Empties the grid, sizing the bucket table for about <paramref name="expected"/> entries. The table only grows.</summary>
+    public void Reset(int expected)
+    {
+        int want = MinBuckets;
+        while (want < expected * 2 && want < (1 << 20)) want <<= 1;
+        if (_heads.Length < want)
+        {
+            _heads = new int[want];
+            _masks = new int[want];
+        }
+        else
+        {
+            Array.Clear(_masks);
+        }
+        Array.Fill(_heads, -1);
+        _bucketMask = _heads.Length - 1;
+        _count = 0;
+        Layers = 0;
+    }
+
+    public int Bucket(int x, int y) => (int)(((uint)x * 73856093u ^ (uint)y * 19349663u) & (uint)_bucketMask);
+
+    public int Head(int bucket) => _heads[bucket];
+
+    public int Mask(int bucket) => _masks[bucket];
+
+    public int Next(int entry) => _next[entry];
+
+    public int SlotAt(int entry) => _slots[entry];
+
+    public void Insert(int slot, int x0, int y0, int x1, int y1, int layerBit)
+    {
+        Layers |= layerBit;
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int y = y0; y <= y1; y++)
+            {
+                if (_count == _next.Length)
+                {
+                    Array.Resize(ref _next, _count * 2);
+                    Array.Resize(ref _slots, _count * 2);
+                }
+                int b = Bucket(x, y);
+                int e = _count++;
+                _slots[e] = slot;
+                _next[e] = _heads[b];
+                _heads[b] = e;
+                _masks[b] |= layerBit;
+            }
+        }
+    }
+}
