@@ -15,6 +15,9 @@ public sealed class RaylibInput
 {
     private readonly PointerTracker _tracker = new();
 
+    // Keys Raylib queued as pressed this frame; a key pressed and released between two frames shows only here.
+    private readonly bool[] _queued = new bool[512];
+
     // Engine keys and the keyboard keys / gamepad buttons that drive them.
     private static readonly (Key key, KeyboardKey keyboard, KeyboardKey alternative)[] KeyboardMap =
     {
@@ -85,12 +88,15 @@ public sealed class RaylibInput
         input.SetPointer(mouse, held, pressed, released);
     }
 
-    private static void ReadKeys(InputState input)
+    private void ReadKeys(InputState input)
     {
+        Array.Clear(_queued);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((uint)k < (uint)_queued.Length) _queued[k] = true;
         foreach (var (key, keyboard, alternative) in KeyboardMap)
         {
             bool down = Raylib.IsKeyDown(keyboard) || (alternative != KeyboardKey.Null && Raylib.IsKeyDown(alternative));
-            bool pressed = Raylib.IsKeyPressed(keyboard) || (alternative != KeyboardKey.Null && Raylib.IsKeyPressed(alternative));
+            bool pressed = Pressed(keyboard) || (alternative != KeyboardKey.Null && Pressed(alternative));
             Apply(input, key, down, pressed);
         }
         int pad = FirstGamepad();
@@ -101,6 +107,8 @@ public sealed class RaylibInput
             Apply(input, key, down, pressed);
         }
     }
+
+    private bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || ((uint)key < (uint)_queued.Length && _queued[(int)key]);
 
     private static void Apply(InputState input, Key key, bool down, bool pressed)
     {
