@@ -85,6 +85,7 @@ public sealed partial class GameManager : Component
         if (template != null)
         {
             player = Instantiate(template);
+            player.joystick = uiManager.variableJoystick;
         }
 
         if (ColorManager.palette.randomColor)

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Vantrix.Engine.Audio;
+using Vantrix.Engine.Core;
+using Vantrix.Engine.Physics;
+using Vantrix.Engine.Rendering;
+using Vantrix.Engine.UI;
+using Vantrix.Enemies;
+using Vantrix.Flow;
+using Vantrix.Persistence;
+using Vantrix.Presentation;
+using Vantrix.Services;
+using Vantrix.UI;
+using Vantrix.World;
+
+namespace Vantrix.Content;
+
+/// <summary>
+/// Builds the "Main" scene: the camera and its trigger area, the walled arena, the HUD with the joystick,
+/// and the object tagged "GameController" that carries the run's <see cref="GameManager"/> and the managers.
+/// The managers' object is wired while inactive and switched on last, so every manager sees its
+/// references when it is created, and the save record is read before anything else runs.
+/// </summary>
+public static class MainScene
+{
+    public static void Build(Runtime runtime)
+    {
+        PhysicsLayers.Configure(runtime.Physics);
+
+        CameraEffectManager cameraEffects = CreateCamera();
+        CreateArena();
+        UIManager hud = CreateHud();
+
+        var controller = new GameObject("GameController") { Tag = TagNames.GameController };
+        controller.SetActive(false);
+
+        SaveDataManager save = controller.AddComponent<SaveDataManager>();
+        ColorManager colors = controller.AddComponent<ColorManager>();
+        AudioManager audio = controller.AddComponent<AudioManager>();
+        ScoreManager score = controller.AddComponent<ScoreManager>();
+        AdsManager ads = controller.AddComponent<AdsManager>();
+        LeaderBoardManager leaderBoard = controller.AddComponent<LeaderBoardManager>();
+        PlayerSelectManager ships = controller.AddComponent<PlayerSelectManager>();
+        EnemyGenerator enemies = controller.AddComponent<EnemyGenerator>();
+        ObjectPool pool = controller.AddComponent<ObjectPool>();
+        GameManager game = controller.AddComponent<GameManager>();
+
+        var music = new GameObject("BGM", controller.Transform);
+        AudioSource musicChannel = music.AddComponent<AudioSource>();
+        musicChannel.Loop = true;
+        audio.audioSource_BGM = musicChannel;
+
+        ships.players = ShipTemplates.CreateAll();
+        PoolTemplates.FillPool(pool);
+
+        game.audioManager = audio;
+        game.scoreManager = score;
+        game.cameraEffectManager = cameraEffects;
+        game.uiManager = hud;
+        game.saveDataManager = save;
+        game.colorManager = colors;
+        game.adsManager = ads;
+        game.playerSelectManager = ships;
+        game.leaderBoardManager = leaderBoard;
+        game.enemyGenerator = enemies;
+        game.objectPool = pool;
+
+        controller.SetActive(true);
+    }
+
+    private static CameraEffectManager CreateCamera()
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = TagNames.MainCamera, Layer = Layers.Default };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = Arena.Height * 0.5f;
+        camera.BackgroundColor = NeonColors.Background;
+
+        // Bullets that leave this area end themselves.
+        BoxCollider area = cameraObject.AddComponent<BoxCollider>();
+        area.IsTrigger = true;
+        area.Size = new Vector2(Arena.Width + 2f * Arena.CameraAreaMargin, Arena.Height + 2f * Arena.CameraAreaMargin);
+
+        return cameraObject.AddComponent<CameraEffectManager>();
+    }
+
+    private static void CreateArena()
+    {
+        var stageObject = new GameObject("Stage");
+        Stage stage = stageObject.AddComponent<Stage>();
+        stage.enemySpawners = new GameObject("Enemy Spawners", stageObject.Transform).Transform;
+
+        Vector2 half = Arena.HalfSize;
+        float t = Arena.WallThickness;
+        float across = Arena.Width + 2f * t;
+        float along = Arena.Height + 2f * t;
+        // Each wall stands just outside the visible field; its inner face lies on the field's edge.
+        CreateWall(stageObject.Transform, "Wall Left", new Vector2(-half.X - t * 0.5f, 0f), new Vector2(t, along), Vector2.UnitX);
+        CreateWall(stageObject.Transform, "Wall Right", new Vector2(half.X + t * 0.5f, 0f), new Vector2(t, along), -Vector2.UnitX);
+        CreateWall(stageObject.Transform, "Wall Bottom", new Vector2(0f, -half.Y - t * 0.5f), new Vector2(across, t), Vector2.UnitY);
+        CreateWall(stageObject.Transform, "Wall Top", new Vector2(0f, half.Y + t * 0.5f), new Vector2(across, t), -Vector2.UnitY);
+    }
+
+    private const float BorderWidth = 0.08f;
+
+    private static void CreateWall(Transform parent, string name, Vector2 position, Vector2 size, Vector2 inward)
+    {
+        var wall = new GameObject(name, parent) { Tag = TagNames.Wall, Layer = Layers.Default };
+        wall.Transform.LocalPosition = position;
+        BoxCollider collider = wall.AddComponent<BoxCollider>();
+        collider.Size = size;
+
+        // A glowing line along the inner face, just inside the field.
+        bool vertical = inward.Y == 0f;
+        SpriteRenderer line = new GameObject("Border", wall.Transform).AddComponent<SpriteRenderer>();
+        line.Shape = SpriteShape.Square;
+        line.Size = vertical ? new Vector2(BorderWidth, Arena.Height) : new Vector2(Arena.Width, BorderWidth);
+        line.Color = NeonColors.Wall;
+        line.Glow = true;
+        line.SortingOrder = -10;
+        float offset = (vertical ? size.X : size.Y) * 0.5f + BorderWidth * 0.5f;
+        line.Transform.LocalPosition = inward * offset;
+    }
+
+    private static UIManager CreateHud()
+    {
+        var canvasObject = new GameObject("HUD");
+        canvasObject.AddComponent<Canvas>();
+        UIManager hud = canvasObject.AddComponent<UIManager>();
+
+        // The whole screen is the joystick's touch area: dragging anywhere steers the ship.
+        var stickObject = new GameObject("Joystick", canvasObject.Transform);
+        Joystick stick = stickObject.AddComponent<Joystick>();
+        stick.Stretch();
+        stick.Mode = JoystickMode.Dynamic;
+        stick.HideWhenIdle = true;
+        hud.variableJoystick = stick;
+        return hud;
+    }
+}

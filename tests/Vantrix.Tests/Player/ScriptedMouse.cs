@@ -1,0 +1,31 @@
+using System.Numerics;
+using Vantrix.Engine.Hosting;
+using Vantrix.Engine.Input;
+
+namespace Vantrix.Tests.Player;
+
+/// <summary>
+/// The left mouse button as the desktop host reports it: finger 0 through a <see cref="PointerTracker"/>
+/// plus the primary pointer. Set <see cref="Held"/> and <see cref="Position"/> (screen pixels) between frames.
+/// </summary>
+public sealed class ScriptedMouse
+{
+    private readonly PointerTracker tracker = new();
+    private bool wasHeld;
+
+    public ScriptedMouse(HeadlessHost host) => host.BeforeFrame = (h, _) => Write(h.Input);
+
+    public bool Held { get; set; }
+
+    public Vector2 Position { get; set; }
+
+    private void Write(InputState input)
+    {
+        tracker.BeginFrame();
+        if (Held) tracker.Down(0, Position);
+        tracker.EndFrame();
+        input.SetTouches(tracker.TouchSpan);
+        input.SetPointer(Position, Held, pressed: Held && !wasHeld, released: !Held && wasHeld);
+        wasHeld = Held;
+    }
+}
