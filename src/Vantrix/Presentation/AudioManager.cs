@@ -6,6 +6,13 @@ namespace Vantrix.Presentation;
 /// <summary>Music and sound effects of a scene. For now only the music channel, paused and resumed at once.</summary>
 public sealed partial class AudioManager : Component
 {
+    /// <summary>The tracks of each music genre.</summary>
+    public List<AudioClip> bgms_trance = new();
+    public List<AudioClip> bgms_pop = new();
+    public List<AudioClip> bgms_goreTrance = new();
+    public List<AudioClip> bgms_hipHop = new();
+    public List<AudioClip> bgms_techno = new();
+
     /// <summary>The music channel.</summary>
     public AudioSource? audioSource_BGM;
 
@@ -39,4 +46,22 @@ public sealed partial class AudioManager : Component
     {
         if (audioSource_BGM != null) audioSource_BGM.UnPause();
     }
+
+    /// <summary>
+    /// Stops the music and starts <paramref name="clip"/> on the music channel (none silences it). For now at
+    /// once; the fade-in over <paramref name="time"/> after <paramref name="delay"/> follows.
+    /// </summary>
+    public void PlayBGM(AudioClip? clip, float time, float delay)
+    {
+        if (audioSource_BGM == null) return;
+        audioSource_BGM.Stop();
+        audioSource_BGM.Clip = clip;
+        if (clip != null) audioSource_BGM.Play();
+    }
+
+    /// <summary>Pauses the music; for now at once, the fade-out over <paramref name="time"/> follows.</summary>
+    public void PauseBGM(float time) => PauseBGM();
+
+    /// <summary>Un-pauses the music; for now at once, the fade-in over <paramref name="time"/> after <paramref name="delay"/> follows.</summary>
+    public void ResumeBGM(float time, float delay) => ResumeBGM();
 }

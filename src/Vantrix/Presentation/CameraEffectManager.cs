@@ -1,4 +1,5 @@
 using Vantrix.Engine.Core;
+using Vantrix.Engine.Rendering;
 
 namespace Vantrix.Presentation;
 
@@ -15,6 +16,14 @@ public sealed class CameraEffectManager : Component
 
     /// <summary>Raises the glitch (chromatic aberration) to at least <paramref name="magnitude"/>. Nothing is drawn yet.</summary>
     public void Glitch(float magnitude)
+    {
+    }
+
+    /// <summary>
+    /// A flash of <paramref name="color"/> that starts at cutout range <paramref name="range"/> and fades out
+    /// with duration <paramref name="time"/>. Nothing is drawn yet.
+    /// </summary>
+    public void Flash(float range, Color color, float time)
     {
     }
 }
