@@ -14,6 +14,9 @@ public static class ShipTemplates
     /// <summary>Radius of the ship's collision circle in world units.</summary>
     public const float ShipRadius = 0.3f;
 
+    /// <summary>Hits the first ship takes before it dies.</summary>
+    public const float HitPoints = 3f;
+
     // A dart pointing along the local up axis, with a notch at the tail (unit box, counter-clockwise).
     private static readonly Vector2[] DartOutline =
     [
@@ -58,7 +61,11 @@ public static class ShipTemplates
         CircleCollider collider = ship.AddComponent<CircleCollider>();
         collider.Radius = ShipRadius;
 
-        ship.AddComponent<Aircraft>();
+        // The ship survives its death switched off, so that it can be revived; each hit costs one point.
+        Aircraft aircraft = ship.AddComponent<Aircraft>();
+        aircraft.dontDestroyOnDied = true;
+        aircraft.maxHP = HitPoints;
+        aircraft.spriteRenderer = body;
         PlayerStatusManager status = ship.AddComponent<PlayerStatusManager>();
 
         PlayerController controller = ship.AddComponent<PlayerController>();

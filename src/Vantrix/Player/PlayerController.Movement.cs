@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Input;
 using Vantrix.Engine.Physics;
+using Vantrix.Engine.Timing;
 using Vantrix.Flow;
 
 namespace Vantrix.Player;
@@ -73,7 +74,7 @@ public sealed partial class PlayerController
     private void MoveBy(Vector2 velocity)
     {
         if (rb2d == null) return;
-        rb2d.MovePosition(rb2d.Position + velocity * Engine.Timing.Time.FixedDeltaTime);
+        rb2d.MovePosition(rb2d.Position + velocity * Time.FixedDeltaTime);
     }
 
     private void LookMoveDirection()
@@ -89,7 +90,7 @@ public sealed partial class PlayerController
         bool warning = false;
         if (speed <= StandingStillSpeed)
         {
-            if (playing) staticCounter += Engine.Timing.Time.FixedDeltaTime;
+            if (playing) staticCounter += Time.FixedDeltaTime;
             warning = Runtime!.Physics.OverlapCircleNonAlloc(Transform.Position, SpawnWarningRadius, spawnMarkerHit, Layers.Mask(Layers.EnemySpawner)) > 0;
             spawnMarkerHit[0] = null!;
         }

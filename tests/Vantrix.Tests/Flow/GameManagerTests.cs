@@ -176,6 +176,20 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void ATapOnTheTitleAfterTheTutorialStartsANormalRun()
+    {
+        using var run = new MainSceneRun(tutorial: true);
+        run.Game.Quit();
+        run.Host.Step(2);
+        Assert.Equal(SceneNames.Title, run.Scene);
+
+        run.Host.Input.SetPointer(new System.Numerics.Vector2(270, 480), held: true, pressed: true, released: false);
+        run.Host.Step(2);
+        Assert.Equal(SceneNames.Main, run.Scene);
+        Assert.False(GameManager.isTutorial);
+    }
+
+    [Fact]
     public void PausedTimeIsNotPlayTime()
     {
         using var run = new MainSceneRun(frameSeconds: 0.1f);
