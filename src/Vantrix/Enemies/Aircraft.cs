@@ -3,7 +3,6 @@ using Vantrix.Engine.Audio;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Randomness;
 using Vantrix.Engine.Rendering;
-using Vantrix.Engine.Routines;
 using Vantrix.Flow;
 using Vantrix.Persistence;
 using Vantrix.Presentation;
@@ -87,6 +86,7 @@ public sealed class Aircraft : Component
 
     // The sprite's colour before the running flash tinted it.
     [NotCopied] private Color colorBeforeFlash;
+    [NotCopied] private HitFlash? hitFlash;
 
     private static readonly Predicate<Aircraft> IsGone = a => !EngineObject.IsAlive(a);
 
@@ -131,7 +131,7 @@ public sealed class Aircraft : Component
 
         // Every hit is reported, even on an invisible or dead aircraft. A receiver may lower HP itself
         // (the ship takes one hit point per hit this way), so the death test comes after.
-        GameObject.SendMessage("OnDamaged", dam);
+        GameObject.SendMessage<float>("OnDamaged", dam);
 
         if (hp <= 0f && alive)
         {
@@ -223,22 +223,23 @@ public sealed class Aircraft : Component
     public void Flash()
     {
         if (isFlashing || !GameObject.ActiveInHierarchy) return;
-        StartRoutine(FlashRoutine());
+        hitFlash ??= new HitFlash(this);
+        StartRoutine(hitFlash.Arm());
     }
 
-    private IEnumerator<Wait> FlashRoutine()
+    // The flash's first step: remember the sprite's colour and tint it, keeping its alpha. False when there is nothing to flash.
+    internal bool BeginFlash()
     {
-        if (isFlashing) yield break;
         var sprite = spriteRenderer;
-        if (sprite == null) yield break;
+        if (isFlashing || sprite == null) return false;
         isFlashing = true;
         colorBeforeFlash = sprite.Color;
         sprite.Color = new Color(FlashRed, FlashGreen, FlashBlue, sprite.Color.A);
-        yield return Wait.ForSeconds(FlashSeconds);
-        EndFlash();
+        return true;
     }
 
-    private void EndFlash()
+    // The flash's end: the remembered colour with the sprite's alpha of this moment.
+    internal void EndFlash()
     {
         if (!isFlashing) return;
         isFlashing = false;
