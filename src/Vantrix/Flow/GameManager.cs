@@ -62,9 +62,6 @@ public sealed partial class GameManager : Component
     private int playSecondsSaved;
     private int coinsSaved;
 
-    /// <summary>Seconds of scaled time since the run's scene started.</summary>
-    public float Timer => timer;
-
     /// <summary>The <see cref="GameManager"/> of the active object tagged "GameController", or none.</summary>
     public static GameManager? FindGameManager()
     {
