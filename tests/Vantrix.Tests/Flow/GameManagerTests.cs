@@ -35,6 +35,18 @@ public sealed class GameManagerTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(7)]   // a saved choice of a ship this build does not have
+    [InlineData(-1)]
+    public void TheRunFliesTheChosenShipOrTheFirstOne(int selectedPlayer)
+    {
+        using var run = new MainSceneRun(selectedPlayer: selectedPlayer);
+        Assert.Equal(TagNames.Player, run.Ship.GameObject.Tag);
+        Assert.True(run.Ship.GameObject.ActiveInHierarchy);
+        Assert.Same(run.Ship.joystick, run.Game.uiManager.variableJoystick);
+    }
+
+    [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
     public void StartGameSavesAndCountsPlayedRunsOutsideTheTutorial(bool tutorial, int played)

@@ -20,7 +20,7 @@ public sealed class MainSceneRun : IDisposable
     private readonly string previousFolder = SaveDataManager.DataFolder;
     private readonly Action<string> previousLog = SaveDataManager.Log;
 
-    public MainSceneRun(int gems = 0, bool tutorial = false, float frameSeconds = 1f / 60f, SaveData? save = null)
+    public MainSceneRun(int gems = 0, bool tutorial = false, float frameSeconds = 1f / 60f, SaveData? save = null, int selectedPlayer = 0)
     {
         SaveDataManager.DataFolder = folder.Path;
         SaveDataManager.Log = Log.Add;
@@ -29,7 +29,7 @@ public sealed class MainSceneRun : IDisposable
         save.gems = gems;
         new SaveFileStore(folder.Path).Save(save);
         GameManager.isTutorial = tutorial;
-        TitleManager.selectedPlayer = 0;
+        TitleManager.selectedPlayer = selectedPlayer;
 
         Host = new HeadlessHost(seed: 7, frameSeconds);
         GameScenes.Register(Host.Runtime);
@@ -59,6 +59,7 @@ public sealed class MainSceneRun : IDisposable
     public void Dispose()
     {
         GameManager.isTutorial = false;
+        TitleManager.selectedPlayer = 0;
         SaveDataManager.DataFolder = previousFolder;
         SaveDataManager.Log = previousLog;
         SaveDataManager.saveData = new SaveData();
