@@ -53,7 +53,7 @@ public static class DesktopGame
         catch (Exception e)
         {
             // The whole story goes to the log file; the console gets one line.
-            log.LogError(e.ToString());
+            log.LogFileOnly("error: " + e);
             error.WriteLine($"Vantrix stopped on an error: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")} (details in {log.FilePath})");
             return ExitFailed;
         }

@@ -5,6 +5,7 @@ using Vantrix.Desktop.Platform;
 using Vantrix.Desktop.Rendering;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Input;
+using Vantrix.Content;
 using Vantrix.Flow;
 
 namespace Vantrix.Desktop;
@@ -46,6 +47,7 @@ public sealed class DesktopSession : IDisposable
     {
         string scene = _options.BenchBullets is not null ? BulletBench.SceneName : _options.Scene;
         if (_options.BenchBullets is int bullets) BulletBench.Register(_runtime, bullets);
+        GameScenes.Register(_runtime);
         GameManager.isTutorial = _options.Tutorial;
         if (!_runtime.Scenes.Has(scene))
         {

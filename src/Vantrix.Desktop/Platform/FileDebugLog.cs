@@ -37,11 +37,14 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
 
     public void LogError(string message) => Write("error: ", message);
 
-    private void Write(string level, string message)
+    /// <summary>A line for the log file only (long details such as a stack trace).</summary>
+    public void LogFileOnly(string message) => Write("", message, console: false);
+
+    private void Write(string level, string message, bool console = true)
     {
         lock (_gate)
         {
-            _console.WriteLine(level + message);
+            if (console) _console.WriteLine(level + message);
             if (_file is null) return;
             try { _file.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level}{message}"); }
             catch (IOException) { _file = null; }
