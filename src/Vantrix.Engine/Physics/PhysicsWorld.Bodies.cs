@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
     private int _bodyIds;
     private bool _stepping;
     private bool _continuous;
+    private bool _prewarmed;
     private Vector2 _gravity;
 
     /// <summary>
@@ -155,6 +156,7 @@ public sealed partial class PhysicsWorld
     {
         int i = rb.Index - 1;
         if (_bodyAether[i] is { } existing) return existing;
+        if (!_prewarmed && rb.BodyType != RigidBodyType.Static) Prewarm();
         var t = rb.Transform;
         var pos = t.Position;
         float deg = t.Rotation, rad = Radians(deg);
@@ -169,6 +171,33 @@ public sealed partial class PhysicsWorld
         rb.LastRotationDegrees = deg;
         rb.SeenVersion = t.Version;
         _bodyAether[i] = b;
+        return b;
+    }
+
+    /// <summary>
+    /// Aether grows its contact solver to the largest island it has solved and its broadphase pair buffer
+    /// to the most pairs found at once, allocating each time a new record is reached, which in play would
+    /// happen now and then for minutes. Before the first moving body exists (so nothing else can move),
+    /// a throwaway chain of 257 touching circles and a cluster of 24 are stepped once, far away, and
+    /// removed: the buffers are then big enough for an arena full of enemies. It costs a few
+    /// milliseconds and about 0.7 MB once per scene.
+    /// </summary>
+    private void Prewarm()
+    {
+        _prewarmed = true;
+        var temp = new List<Body>(281);
+        for (int i = 0; i <= 256; i++) temp.Add(PrewarmCircle(new AVector2(i * 0.9f, -100_000f)));
+        for (int i = 0; i < 24; i++) temp.Add(PrewarmCircle(new AVector2(i * 0.01f, -200_000f)));
+        _aether.Step(0.001f);
+        for (int i = 0; i < temp.Count; i++) _aether.Remove(temp[i]);
+        _aether.Step(0.001f);
+    }
+
+    private Body PrewarmCircle(AVector2 position)
+    {
+        var b = _aether.CreateBody(position, 0, BodyType.Dynamic);
+        b.CreateCircle(0.5f, 1f);
+        b.IgnoreCCD = true;
         return b;
     }
 

@@ -143,6 +143,7 @@ public sealed partial class PhysicsWorld
         _eventCount = 0;
         _triggerSlotCount = _largeSolidCount = _largeTriggerCount = 0;
         _gridsBuilt = false;
+        _prewarmed = false;
         _aether = CreateAetherWorld();
     }
 
@@ -161,6 +162,7 @@ public sealed partial class PhysicsWorld
         c.CachedTransform = c.Transform;
         c.ShapeDirty = true;
         c.PairCount = 0;
+        c.Pairs ??= new long[4]; // now rather than at its first overlap in the middle of play
         MarkDirty(c);
     }
 

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Vantrix.Engine.Core;
+using Vantrix.Engine.Physics;
+
+namespace Vantrix.Tests.Engine.Physics;
+
+public sealed class TriggerTests
+{
+    private const int Enemy = 11, PlayerBullet = 12, Camera = 5;
+
+    /// <summary>Moves its object by transform every fixed step, as the bullets do.</summary>
+    private sealed class Mover : Component
+    {
+        public Vector2 Velocity;
+
+        protected internal override void FixedUpdate() => Transform.Position += Velocity * Vantrix.Engine.Timing.Time.DeltaTime;
+    }
+
+    private static GameObject Bullet(PhysicsScene scene, string name, Vector2 position, Vector2 velocity, int layer = PlayerBullet)
+    {
+        var go = scene.Circle(name, position, 0.1f, layer, trigger: true);
+        go.AddComponent<Mover>().Velocity = velocity;
+        return go;
+    }
+
+    [Fact]
+    public void A_grid_trigger_passing_through_a_body_enters_and_leaves_on_both_sides_and_costs_no_rigid_body()
+    {
+        var scene = new PhysicsScene();
+        var enemy = scene.Circle("Enemy", new Vector2(0, 0), 0.3f, Enemy, RigidBodyType.Dynamic);
+        int bodies = scene.Physics.AetherBodyCount;
+        scene.Step();
+        bodies = scene.Physics.AetherBodyCount;
+        var bullet = Bullet(scene, "Bullet", new Vector2(-1, 0), new Vector2(10, 0));
+
+        scene.Step(5);
+        Assert.Equal(new[] { "trigger+Enemy" }, PhysicsScene.Log(bullet));
+        Assert.Equal(new[] { "trigger+Bullet" }, PhysicsScene.Log(enemy));
+        Assert.Equal(bodies, scene.Physics.AetherBodyCount);
+
+        scene.Step(5);
+        Assert.Equal(new[] { "trigger+Enemy", "trigger-Enemy" }, PhysicsScene.Log(bullet));
+        Assert.Equal(new[] { "trigger+Bullet", "trigger-Bullet" }, PhysicsScene.Log(enemy));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Grid_triggers_meet_each_other_only_when_their_layers_meet(bool meet)
+    {
+        var scene = new PhysicsScene();
+        scene.Physics.SetLayerCollision(PlayerBullet, PlayerBullet, meet);
+        var a = Bullet(scene, "A", new Vector2(-1, 0), new Vector2(10, 0));
+        var b = Bullet(scene, "B", new Vector2(1, 0), new Vector2(-10, 0));
+
+        scene.Step(5); // they cross at the middle and part again
+        scene.Step(5);
+
+        var expectA = meet ? new[] { "trigger+B", "trigger-B" } : Array.Empty<string>();
+        var expectB = meet ? new[] { "trigger+A", "trigger-A" } : Array.Empty<string>();
+        Assert.Equal(expectA, PhysicsScene.Log(a));
+        Assert.Equal(expectB, PhysicsScene.Log(b));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Leaving_the_big_camera_box_raises_exit_and_wrapping_back_in_raises_enter(bool cameraFirst)
+    {
+        var scene = new PhysicsScene();
+        GameObject camera = null!, bullet = null!, stay = null!;
+        void MakeCamera() => camera = scene.Box("Camera", Vector2.Zero, new Vector2(9, 16), Camera, trigger: true);
+        void MakeBullets()
+        {
+            bullet = Bullet(scene, "Bullet", new Vector2(4, 0), new Vector2(10, 0));
+            stay = Bullet(scene, "Stay", new Vector2(0, 0), Vector2.Zero);
+        }
+        // Which of the two registers first decides which one keeps the pair: both ways must agree.
+        if (cameraFirst) { MakeCamera(); MakeBullets(); } else { MakeBullets(); MakeCamera(); }
+
+        scene.Step(1);
+        Assert.Equal(new[] { "trigger+Camera" }, PhysicsScene.Log(bullet));
+        Assert.Equal(new[] { "trigger+Camera" }, PhysicsScene.Log(stay));
+        scene.Step(5);
+        Assert.Equal(new[] { "trigger+Camera", "trigger-Camera" }, PhysicsScene.Log(bullet));
+        Assert.Equal(new[] { "trigger+Camera" }, PhysicsScene.Log(stay));
+
+        bullet.Transform.Position = new Vector2(-4, 0);
+        scene.Step(1);
+        Assert.Equal(new[] { "trigger+Camera", "trigger-Camera", "trigger+Camera" }, PhysicsScene.Log(bullet));
+        Assert.Equal(new[] { "trigger+Bullet", "trigger+Stay", "trigger-Bullet", "trigger+Bullet" }.OrderBy(s => s),
+            PhysicsScene.Log(camera).OrderBy(s => s));
+    }
+
+    [Fact]
+    public void A_bullet_deactivated_in_its_trigger_hook_raises_nothing_further_and_enters_afresh_when_reused()
+    {
+        var scene = new PhysicsScene();
+        var camera = scene.Box("Camera", Vector2.Zero, new Vector2(20, 20), Camera, trigger: true);
+        var first = scene.Circle("First", new Vector2(0, 0), 0.3f, Enemy, RigidBodyType.Kinematic);
+        var second = scene.Circle("Second", new Vector2(0.2f, 0), 0.3f, Enemy, RigidBodyType.Kinematic);
+        scene.Step();
+        var bullet = Bullet(scene, "Bullet", new Vector2(0.1f, 0), Vector2.Zero);
+        var probe = bullet.GetComponent<PhysicsProbe>()!;
+        // Like a bullet hitting its target: back to the pool from inside the hook.
+        probe.OnTrigger = (p, other) => { if (other.Name != "Camera") p.GameObject.SetActive(false); };
+
+        scene.Step(3);
+
+        Assert.Single(probe.Events, e => e.StartsWith("trigger+") && e != "trigger+Camera");
+        var hit = probe.Events.Single(e => e is "trigger+First" or "trigger+Second")[8..];
+        var missed = hit == "First" ? second : first;
+        Assert.DoesNotContain(PhysicsScene.Log(missed), e => e.Contains("Bullet"));
+        Assert.DoesNotContain(probe.Events, e => e.StartsWith("trigger-"));
+        Assert.DoesNotContain(PhysicsScene.Log(camera), e => e == "trigger-Bullet");
+        Assert.DoesNotContain(PhysicsScene.Log(hit == "First" ? first : second), e => e == "trigger-Bullet");
+
+        // Taken from the pool again somewhere else: a fresh start.
+        probe.Events.Clear();
+        probe.OnTrigger = null;
+        bullet.Transform.Position = new Vector2(5, 5);
+        bullet.SetActive(true);
+        scene.Step(2);
+        Assert.Equal(new[] { "trigger+Camera" }, probe.Events);
+    }
+
+    [Fact]
+    public void A_static_trigger_without_a_body_sees_solids_of_every_kind()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Circle("Zone", Vector2.Zero, 1f, trigger: true);
+        scene.Circle("Dynamic", new Vector2(0.5f, 0), 0.2f, body: RigidBodyType.Dynamic);
+        scene.Circle("Kinematic", new Vector2(-0.5f, 0), 0.2f, body: RigidBodyType.Kinematic);
+        scene.Box("Wall", new Vector2(0, 0.9f), new Vector2(3, 0.2f));
+
+        scene.Step();
+
+        Assert.Equal(new[] { "trigger+Dynamic", "trigger+Kinematic", "trigger+Wall" }, PhysicsScene.Log(zone).OrderBy(s => s));
+    }
+}
