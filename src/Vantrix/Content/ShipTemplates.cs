@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrix.Content.Ships;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Physics;
 using Vantrix.Engine.Rendering;
@@ -71,6 +72,8 @@ public static class ShipTemplates
         PlayerController controller = ship.AddComponent<PlayerController>();
         controller.playerStatusManager = status;
         controller.lookMoveDir = true;
+        ShipWeapons.Wire(controller);
+        ShipCombatParts.Wire(controller);
         return controller;
     }
 }

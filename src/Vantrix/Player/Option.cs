@@ -72,8 +72,9 @@ public sealed class Option : Component
         if (gameManager == null) gameManager = GameManager.FindGameManager();
         if (gameManager != null)
         {
-            if (gameManager.objectPool != null)
-                gameManager.objectPool.InstantiateEffect(deadEffect).Transform.Position = Transform.Position;
+            var pool = gameManager.objectPool;
+            if (pool != null && pool.effectPrefabs.Template(deadEffect) != null)
+                pool.InstantiateEffect(deadEffect).Transform.Position = Transform.Position;
             if (gameManager.audioManager != null)
                 gameManager.audioManager.PlaySE(sparkSound, AudioManager.SEType.Explosion, 0.5f);
         }
