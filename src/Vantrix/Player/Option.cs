@@ -1,6 +1,9 @@
 using System.Numerics;
 using Vantrix.Engine.Audio;
 using Vantrix.Engine.Core;
+using Vantrix.Engine.Physics;
+using Vantrix.Engine.Rendering;
+using Vantrix.Enemies;
 using Vantrix.Flow;
 using Vantrix.Presentation;
 using Vantrix.Weapons;
@@ -9,11 +12,18 @@ using Vantrix.World;
 namespace Vantrix.Player;
 
 /// <summary>
-/// A drone of the ship. For now only what the ship itself calls: its place in the line of drones, the
-/// restart of its trail at the ship, and its vanishing at the ship's death. Trailing and firing follow.
+/// A drone of the ship with guns of its own. It trails the ship along the path the ship has flown, at a
+/// path distance that grows with its place in the ship's line, or keeps a fixed offset to the ship's right.
+/// It vanishes at the ship's death and comes back at the revival. This file holds the fields, the
+/// life cycle and the aiming; the path following is in Option.Trail.cs.
 /// </summary>
-public sealed class Option : Component
+public sealed partial class Option : Component
 {
+    /// <summary>Targeting radius of a <see cref="OptionType.ShotAutomatic"/> drone, world units.</summary>
+    public const float range = 8f;
+
+    public OptionType optionType = OptionType.ShotWithPlayer;
+
     /// <summary>The drone's guns.</summary>
     public Shooter[] shooters = Array.Empty<Shooter>();
 
@@ -23,56 +33,120 @@ public sealed class Option : Component
     /// <summary>Sound played when it vanishes.</summary>
     public AudioClip? sparkSound;
 
+    /// <summary>The drone's own physics body (taken from the same object on creation).</summary>
+    [NotCopied] public RigidBody? rb2d;
+
     [NotCopied] public GameManager? gameManager;
+
+    /// <summary>The camera whose view bounds a trailing drone.</summary>
+    [NotCopied] public Camera? mainCamera;
+
     [NotCopied] public PlayerController? player;
 
-    /// <summary>Trailing distance along the ship's path, world units.</summary>
+    /// <summary>The enemy a <see cref="OptionType.ShotAutomatic"/> drone aims at.</summary>
+    [NotCopied] public Aircraft? target;
+
+    /// <summary>Trailing distance along the ship's path, world units; the sideways offset for <see cref="OptionType.MoveInParallel"/>.</summary>
     public float interval;
 
-    /// <summary>Path length the ship has flown that the drone has not yet followed.</summary>
-    [NotCopied] public float intervalCounter;
+    // Reused by the targeting query every frame; grows to the largest crowd once.
+    [NotCopied] private List<Collider>? targetHits;
 
-    [NotCopied] public Vector2 beforePlayerPosition;
-    [NotCopied] public Vector2 beforePosition;
-
-    /// <summary>The ship's past positions not yet followed, oldest first.</summary>
-    [NotCopied] public List<Vector2> playerPositions = new();
+    protected internal override void Awake() => rb2d = GetComponent<RigidBody>();
 
     protected internal override void Start()
     {
-        gameManager = GameManager.FindGameManager();
-        if (gameManager != null) player = gameManager.player;
+        FindRun();
+        mainCamera = FindMainCamera();
         for (int i = 0; i < shooters.Length; i++)
             if (shooters[i] != null) shooters[i].targetTag = TagNames.Enemy;
         ResetPosition();
     }
 
-    /// <summary>Sets the trailing distance.</summary>
-    public void SetInterval(float value) => interval = value;
-
-    /// <summary>Restarts the trail at the ship.</summary>
-    public void ResetPosition()
+    private void FindRun()
     {
-        if (gameManager == null)
-        {
-            gameManager = GameManager.FindGameManager();
-            if (gameManager != null) player = gameManager.player;
-        }
-        playerPositions ??= new List<Vector2>();
-        playerPositions.Clear();
-        intervalCounter = 0f;
-        Vector2 at = player != null ? player.Transform.Position : Transform.Position;
-        beforePlayerPosition = at;
-        beforePosition = at;
+        gameManager = GameManager.FindGameManager();
+        if (gameManager != null) player = gameManager.player;
     }
 
-    /// <summary>The drone vanishes: its effect (also for <c>None</c>, which the pool serves), its sound, and it is deactivated.</summary>
+    private static Camera? FindMainCamera()
+    {
+        GameObject? cameraObject = GameObject.FindWithTag(TagNames.MainCamera);
+        Camera? camera = cameraObject != null ? cameraObject.GetComponent<Camera>() : null;
+        return camera ?? Camera.Main;
+    }
+
+    protected internal override void Update()
+    {
+        if (optionType == OptionType.ShotAutomatic)
+        {
+            SetTarget();
+            AimAndShoot(target);
+        }
+        else
+        {
+            // The guns of the other kinds fire with the ship, at the ship's target.
+            AimAndShoot(player != null ? player.target : null);
+        }
+    }
+
+    private void AimAndShoot(Aircraft? aim)
+    {
+        if (aim == null) return;
+        Vector2 toTarget = aim.Transform.Position - Transform.Position;
+        if (toTarget != Vector2.Zero) Transform.Rotation = Transform.HeadingAngle(toTarget);
+        Shot();
+    }
+
+    /// <summary>
+    /// Keeps the nearest enemy within <see cref="range"/> as the target. A collider tagged "Enemy" replaces the
+    /// current target only when strictly nearer. Colliders of anything else (the ship, walls, bullets, gems)
+    /// are passed over, as the ship's own targeting does, so that they can never stop the drone from aiming;
+    /// a target beyond the range is then dropped.
+    /// </summary>
+    public void SetTarget()
+    {
+        // A destroyed target counts as none.
+        if (target == null) target = null;
+
+        Vector2 here = Transform.Position;
+        var hits = targetHits ??= new List<Collider>(64);
+        Runtime!.Physics.OverlapCircleNonAlloc(here, range, hits);
+
+        float targetDistance = target != null ? Vector2.Distance(target.Transform.Position, here) : 0f;
+        for (int i = 0; i < hits.Count; i++)
+        {
+            Collider hit = hits[i];
+            if (hit == null || !hit.CompareTag(TagNames.Enemy)) continue;
+            if (target != null && !(Vector2.Distance(hit.Transform.Position, here) < targetDistance)) continue;
+            Aircraft? candidate = hit.GetComponentInParent<Aircraft>();
+            if (candidate == null) continue;
+            target = candidate;
+            targetDistance = Vector2.Distance(candidate.Transform.Position, here);
+        }
+        hits.Clear();
+
+        if (target != null && Vector2.Distance(target.Transform.Position, here) > range) target = null;
+    }
+
+    /// <summary>Asks every gun to fire (a gun busy with its own cycle ignores it).</summary>
+    public void Shot()
+    {
+        for (int i = 0; i < shooters.Length; i++)
+            if (shooters[i] != null) shooters[i].Shot();
+    }
+
+    /// <summary>Sets the trailing distance (the sideways offset for a parallel drone).</summary>
+    public void SetInterval(float value) => interval = value;
+
+    /// <summary>The drone vanishes: its effect, its sound, and it is switched off until the ship's revival.</summary>
     public void Die()
     {
-        if (gameManager == null) gameManager = GameManager.FindGameManager();
+        if (gameManager == null) FindRun();
         if (gameManager != null)
         {
             var pool = gameManager.objectPool;
+            // The pool serves its fallback effect for None too.
             if (pool != null && pool.effectPrefabs.Template(deadEffect) != null)
                 pool.InstantiateEffect(deadEffect).Transform.Position = Transform.Position;
             if (gameManager.audioManager != null)

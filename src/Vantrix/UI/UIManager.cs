@@ -1,5 +1,6 @@
 using Vantrix.Engine.Core;
 using Vantrix.Engine.UI;
+using Vantrix.Player;
 
 namespace Vantrix.UI;
 
@@ -14,6 +15,11 @@ public sealed class UIManager : Component
 
     /// <summary>Shows the game-over panel; there is no panel yet.</summary>
     public void ShowGameOver()
+    {
+    }
+
+    /// <summary>Adds the icon of a card the ship gained to the grid of collected upgrades; there is no grid yet.</summary>
+    public void AddUpgradeIcon(Sprite? sprite)
     {
     }
 }
