@@ -80,8 +80,14 @@ public sealed class ShapeAtlas : IDisposable
         return cell;
     }
 
-    /// <summary>The cell for drawing <paramref name="shape"/> in a box of the given size (any unit; only the ratio counts).</summary>
-    public AtlasCell Get(SpriteShape shape, float width, float height, bool glow)
+    /// <summary>
+    /// The cell for drawing <paramref name="shape"/> in a box of <paramref name="width"/> × <paramref name="height"/>
+    /// screen pixels (only their ratio matters, and for glow cells how large the shape is).
+    /// </summary>
+    public AtlasCell Get(SpriteShape shape, float width, float height, bool glow) => Get(KeyFor(shape, width, height, glow), PointsOf(shape));
+
+    /// <summary>The key for <paramref name="shape"/> in a box of the given pixel size.</summary>
+    public ShapeKey KeyFor(SpriteShape shape, float width, float height, bool glow)
     {
         ushort id = 0;
         if (shape.Kind == ShapeKind.Custom && !_customIds.TryGetValue(shape, out id))
@@ -89,8 +95,11 @@ public sealed class ShapeAtlas : IDisposable
             id = (ushort)Math.Min(_customIds.Count + 1, ushort.MaxValue);
             _customIds[shape] = id;
         }
-        return Get(ShapeKey.For(shape, width, height, glow, id), shape.Kind == ShapeKind.Custom ? shape.Points : null);
+        byte reach = glow ? ShapeRasterizer.ReachStepFor(MathF.Min(MathF.Abs(width), MathF.Abs(height))) : (byte)0;
+        return ShapeKey.For(shape, width, height, glow, id, reach);
     }
+
+    public static IReadOnlyList<Vector2>? PointsOf(SpriteShape shape) => shape.Kind == ShapeKind.Custom ? shape.Points : null;
 
     /// <summary>Rebuilds mipmaps if cells were added since the last call.</summary>
     public void Flush()

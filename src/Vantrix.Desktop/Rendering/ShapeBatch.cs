@@ -9,7 +9,14 @@ namespace Vantrix.Desktop.Rendering;
 /// </summary>
 public sealed class ShapeBatch
 {
+    /// <summary>Hollow shapes larger than this (shorter side, pixels) are drawn as strips along their outline, not from a cell.</summary>
+    public const float LargeOutlinePixels = ShapeAtlas.CellSize;
+
     private readonly ShapeAtlas _atlas;
+    private readonly List<Vector2> _corners = new();
+    private Vector2[] _loop = new Vector2[128];
+    private float[] _loopWidths = new float[128];
+    private Color[] _loopColors = new Color[128];
 
     public ShapeBatch(ShapeAtlas atlas) => _atlas = atlas;
 
@@ -195,5 +202,36 @@ public sealed class ShapeBatch
         float v = (source.Y + (offset.Y / half.Y * 0.5f + 0.5f) * source.Height) / ShapeAtlas.AtlasSize;
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(centre.X + offset.X, centre.Y + offset.Y);
+    }
+
+    /// <summary>
+    /// A hollow shape as a closed strip along its outline, crisp at any size: the stroke of
+    /// <paramref name="strokePixels"/> lies just inside the shape's edge, as in the atlas's cells.
+    /// </summary>
+    public void OutlineLoop(ShapeKey key, IReadOnlyList<Vector2>? custom, Vector2 centre, Vector2 size, float rotation, float strokePixels,
+        Color tint, bool glow, bool mirrorX = false, bool mirrorY = false)
+    {
+        ShapeOutline.Corners(key, size, custom, _corners);
+        int n = _corners.Count;
+        if (n < 2 || strokePixels <= 0f) return;
+        if (_loop.Length < n)
+        {
+            _loop = new Vector2[n];
+            _loopWidths = new float[n];
+            _loopColors = new Color[n];
+        }
+        float inset = MathF.Max(0f, 1f - strokePixels / MathF.Max(MathF.Min(size.X, size.Y), 1e-3f));
+        float r = rotation * MathF.PI / 180f;
+        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _corners[i] * inset;
+            // Shape space is y up; the screen is y down. Raylib's rotation turns clockwise on screen.
+            float x = mirrorX ? -c.X : c.X, y = mirrorY ? c.Y : -c.Y;
+            _loop[i] = new Vector2(centre.X + x * cos - y * sin, centre.Y + x * sin + y * cos);
+            _loopWidths[i] = strokePixels;
+            _loopColors[i] = tint;
+        }
+        Polyline(_loop.AsSpan(0, n), _loopWidths.AsSpan(0, n), _loopColors.AsSpan(0, n), loop: true, glow);
     }
 }

@@ -6,9 +6,10 @@ namespace Vantrix.Desktop.Rendering;
 /// One atlas cell: a shape kind with its parameters quantised (thickness and star notch in 1/32, the
 /// box's aspect in half steps of log₂, so 1 : 1, 1 : 1.41, 1 : 2 ...), with or without glow, or a soft
 /// round blob for particles. <see cref="Thickness"/> 0 means filled. Custom outlines are told apart by
-/// <see cref="CustomId"/>, which the atlas hands out per shape instance.
+/// <see cref="CustomId"/>, which the atlas hands out per shape instance. A glow cell's <see cref="Reach"/>
+/// (0 to 3) halves its glow's reach that many times, so that large shapes do not wear huge halos.
 /// </summary>
-public readonly record struct ShapeKey(ShapeKind Kind, byte Sides, byte Thickness, byte Inner, sbyte Aspect, bool Glow, bool Soft, ushort CustomId)
+public readonly record struct ShapeKey(ShapeKind Kind, byte Sides, byte Thickness, byte Inner, sbyte Aspect, bool Glow, bool Soft, ushort CustomId, byte Reach = 0)
 {
     public const int MaxAspectStep = 8;
 
@@ -19,7 +20,7 @@ public readonly record struct ShapeKey(ShapeKind Kind, byte Sides, byte Thicknes
     public static ShapeKey SoftDot(bool glow = false) => new(ShapeKind.Circle, 0, 0, 0, 0, glow, true, 0);
 
     /// <summary>The key for drawing <paramref name="shape"/> in a box of <paramref name="width"/> × <paramref name="height"/>.</summary>
-    public static ShapeKey For(SpriteShape shape, float width, float height, bool glow, ushort customId = 0)
+    public static ShapeKey For(SpriteShape shape, float width, float height, bool glow, ushort customId = 0, byte reach = 0)
     {
         var kind = shape.Kind;
         bool hollow = shape.Hollow || kind == ShapeKind.Ring;
@@ -31,7 +32,8 @@ public readonly record struct ShapeKey(ShapeKind Kind, byte Sides, byte Thicknes
             ShapeKind.Star => Math.Clamp(shape.Sides <= 0 ? 5 : shape.Sides, 3, 32),
             _ => 0,
         };
-        return new ShapeKey(kind, (byte)sides, thickness, inner, AspectStep(width, height), glow, false, kind == ShapeKind.Custom ? customId : (ushort)0);
+        return new ShapeKey(kind, (byte)sides, thickness, inner, AspectStep(width, height), glow, false,
+            kind == ShapeKind.Custom ? customId : (ushort)0, glow ? reach : (byte)0);
     }
 
     /// <summary>Half steps of log₂(height ÷ width): positive for tall boxes, negative for wide ones.</summary>

@@ -15,8 +15,27 @@ public static class ShapeRasterizer
     /// <summary>Peak alpha of the glow right at the shape's edge.</summary>
     public const float GlowStrength = 0.55f;
 
-    /// <summary>Glow reach as a fraction of the box's shorter side.</summary>
+    /// <summary>Glow reach as a fraction of the box's shorter side, for small shapes (<see cref="ShapeKey.Reach"/> 0).</summary>
     public const float GlowReach = 0.5f;
+
+    /// <summary>Longest glow in screen pixels before a larger shape switches to a shorter-reaching glow cell.</summary>
+    public const float MaxGlowPixels = 24f;
+
+    /// <summary>The key's glow reach: <see cref="GlowReach"/> halved <see cref="ShapeKey.Reach"/> times.</summary>
+    public static float ReachOf(ShapeKey key) => GlowReach / (1 << Math.Min((int)key.Reach, 3));
+
+    /// <summary>The reach step that keeps the glow of a shape <paramref name="minSidePixels"/> across within <see cref="MaxGlowPixels"/>.</summary>
+    public static byte ReachStepFor(float minSidePixels)
+    {
+        float reach = GlowReach * minSidePixels;
+        byte step = 0;
+        while (step < 3 && reach > MaxGlowPixels)
+        {
+            reach *= 0.5f;
+            step++;
+        }
+        return step;
+    }
 
     private const int EllipseCorners = 128;
 
@@ -45,12 +64,13 @@ public static class ShapeRasterizer
             float inner = room - 2 * EdgeMargin;
             return a >= 1f ? new Vector2(inner / a, inner) : new Vector2(inner, inner * a);
         }
+        float reach = ReachOf(key);
         if (a >= 1f)
         {
-            float h = room / (1f + 2f * GlowReach / a);
+            float h = room / (1f + 2f * reach / a);
             return new Vector2(h / a, h);
         }
-        float w = room / (1f + 2f * GlowReach * a);
+        float w = room / (1f + 2f * reach * a);
         return new Vector2(w, w * a);
     }
 
@@ -59,8 +79,8 @@ public static class ShapeRasterizer
     {
         if (pixels.Length < cellSize * cellSize) throw new ArgumentException("Pixel buffer too small.", nameof(pixels));
         var box = Layout(key, cellSize);
-        float glowPx = GlowReach * MathF.Min(box.X, box.Y);
-        float stroke = key.Thickness / 32f * 0.5f * MathF.Min(box.X, box.Y);
+        float glowPx = ReachOf(key) * MathF.Min(box.X, box.Y);
+        float stroke = ShapeOutline.StrokeWidth(key.Thickness, box);
         var outline = new List<Vector2>();
         var form = Form(key, box, customPoints, outline);
         var corners = outline.ToArray();
@@ -93,67 +113,21 @@ public static class ShapeRasterizer
 
     private enum DistanceForm { Circle, Capsule, Box, Outline }
 
-    /// <summary>Picks the distance function and, for outlines, fills the corners in pixel space.</summary>
+    /// <summary>Exact forms where they exist (round circles, squares, capsules), else the outline's corners.</summary>
     private static DistanceForm Form(ShapeKey key, Vector2 box, IReadOnlyList<Vector2>? custom, List<Vector2> corners)
     {
         switch (key.Kind)
         {
             case ShapeKind.Circle or ShapeKind.Ring when key.Aspect == 0:
                 return DistanceForm.Circle;
-            case ShapeKind.Circle or ShapeKind.Ring:
-                for (int i = 0; i < EllipseCorners; i++)
-                {
-                    float t = MathF.PI * 0.5f + i * MathF.Tau / EllipseCorners;
-                    corners.Add(new Vector2(MathF.Cos(t) * 0.5f * box.X, MathF.Sin(t) * 0.5f * box.Y));
-                }
-                return DistanceForm.Outline;
             case ShapeKind.Square:
                 return DistanceForm.Box;
             case ShapeKind.Capsule:
                 return DistanceForm.Capsule;
-            case ShapeKind.Diamond:
-                AddScaled(corners, box, new(0f, 0.5f), new(-0.5f, 0f), new(0f, -0.5f), new(0.5f, 0f));
-                return DistanceForm.Outline;
-            case ShapeKind.Needle:
-                AddScaled(corners, box, new(0f, 0.5f), new(-0.15f, 0f), new(0f, -0.5f), new(0.15f, 0f));
-                return DistanceForm.Outline;
-            case ShapeKind.Star:
-            {
-                int points = Math.Max((int)key.Sides, 3);
-                float inner = key.Inner / 32f;
-                for (int i = 0; i < points * 2; i++)
-                {
-                    float r = (i & 1) == 1 ? 0.5f * inner : 0.5f;
-                    float t = MathF.PI * 0.5f + i * MathF.PI / points;
-                    corners.Add(new Vector2(MathF.Cos(t) * r * box.X, MathF.Sin(t) * r * box.Y));
-                }
-                return DistanceForm.Outline;
-            }
-            case ShapeKind.Custom when custom is { Count: >= 3 }:
-                foreach (var point in custom) corners.Add(point * box);
-                return DistanceForm.Outline;
             default:
-            {
-                int sides = key.Kind switch
-                {
-                    ShapeKind.Triangle => 3,
-                    ShapeKind.Hexagon => 6,
-                    ShapeKind.Polygon => Math.Max((int)key.Sides, 3),
-                    _ => 4,
-                };
-                for (int i = 0; i < sides; i++)
-                {
-                    float t = MathF.PI * 0.5f + i * MathF.Tau / sides;
-                    corners.Add(new Vector2(MathF.Cos(t) * 0.5f * box.X, MathF.Sin(t) * 0.5f * box.Y));
-                }
+                ShapeOutline.Corners(key, box, custom, corners, EllipseCorners);
                 return DistanceForm.Outline;
-            }
         }
-    }
-
-    private static void AddScaled(List<Vector2> corners, Vector2 box, params Vector2[] unit)
-    {
-        foreach (var u in unit) corners.Add(u * box);
     }
 
     /// <summary>Signed distance in pixels (negative inside).</summary>
@@ -171,7 +145,7 @@ public static class ShapeRasterizer
             case DistanceForm.Capsule:
             {
                 // Half as wide as its box, round ends of that half-width's radius.
-                float radius = box.X * 0.25f;
+                float radius = ShapeOutline.CapsuleRadius(box);
                 float half = MathF.Max(box.Y * 0.5f - radius, 0f);
                 var onAxis = new Vector2(0f, Math.Clamp(p.Y, -half, half));
                 return Vector2.Distance(p, onAxis) - radius;

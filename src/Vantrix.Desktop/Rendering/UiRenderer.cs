@@ -132,6 +132,13 @@ public sealed class UiRenderer
             _images.Draw(shape.ImageName, centre, size, 0f, tint);
             return;
         }
+        bool hollow = shape.Hollow || shape.Kind == ShapeKind.Ring;
+        if (hollow && MathF.Min(rect.Width, rect.Height) > ShapeBatch.LargeOutlinePixels)
+        {
+            var key = _atlas.KeyFor(shape, rect.Width, rect.Height, glow: false);
+            _batch.OutlineLoop(key, ShapeAtlas.PointsOf(shape), centre, size, 0f, ShapeOutline.StrokeWidth(key.Thickness, size), tint, glow);
+            return;
+        }
         if (glow) _batch.Shape(_atlas.Get(shape, rect.Width, rect.Height, glow: true), centre, size, 0f, tint);
         // Plain squares are drawn exactly, not from a stretched cell.
         if (shape.Kind == ShapeKind.Square && !shape.Hollow) _batch.Rect(rect, tint);

@@ -75,23 +75,41 @@ public sealed class WorldRenderer
             _images.Draw(shape.ImageName, centre, pixels, rotation, Colors.ToRaylib(colour), mx, my);
             return;
         }
-        if (sprite.Glow && sprite.GlowAmount > 0f && colour.A > 0f)
+        float minPixels = MathF.Min(pixels.X, pixels.Y);
+        bool large = minPixels > ShapeBatch.LargeOutlinePixels;
+        if (large && (shape.Hollow || shape.Kind == ShapeKind.Ring))
         {
-            var halo = _atlas.Get(shape, size.X, size.Y, glow: true);
-            float amount = sprite.GlowAmount;
-            // Beyond 1 the halo grows instead of saturating.
-            float grow = amount > 1f ? 1f + 0.35f * (MathF.Min(amount, 4f) - 1f) : 1f;
-            _batch.Shape(halo, centre, pixels * grow, rotation, Colors.ToRaylib(colour, MathF.Min(amount, 1f)), mx, my);
+            // Big rings and frames stay crisp as strips along their outline.
+            var key = _atlas.KeyFor(shape, pixels.X, pixels.Y, glow: false);
+            float stroke = ShapeOutline.StrokeWidth(key.Thickness, pixels);
+            if (colour.A > 0f)
+                _batch.OutlineLoop(key, ShapeAtlas.PointsOf(shape), centre, pixels, rotation, stroke, Colors.ToRaylib(colour), sprite.Glow && sprite.GlowAmount > 0f, mx, my);
         }
-        if (colour.A > 0f)
-            _batch.Shape(_atlas.Get(shape, size.X, size.Y, glow: false), centre, pixels, rotation, Colors.ToRaylib(colour), mx, my);
+        else
+        {
+            if (sprite.Glow && sprite.GlowAmount > 0f && colour.A > 0f)
+            {
+                var halo = _atlas.Get(shape, pixels.X, pixels.Y, glow: true);
+                float amount = sprite.GlowAmount;
+                // Beyond 1 the halo grows instead of saturating.
+                float grow = amount > 1f ? 1f + 0.35f * (MathF.Min(amount, 4f) - 1f) : 1f;
+                _batch.Shape(halo, centre, pixels * grow, rotation, Colors.ToRaylib(colour, MathF.Min(amount, 1f)), mx, my);
+            }
+            if (colour.A > 0f)
+                _batch.Shape(_atlas.Get(shape, pixels.X, pixels.Y, glow: false), centre, pixels, rotation, Colors.ToRaylib(colour), mx, my);
+        }
         if (sprite.Outline && sprite.OutlineWidth > 0f)
         {
-            var key = ShapeKey.For(shape, size.X, size.Y, glow: false);
+            var key = _atlas.KeyFor(shape, pixels.X, pixels.Y, glow: false);
+            var tint = Colors.ToRaylib(sprite.OutlineColor);
+            if (large)
+            {
+                _batch.OutlineLoop(key, ShapeAtlas.PointsOf(shape), centre, pixels, rotation, sprite.OutlineWidth * _view.PixelsPerUnit, tint, glow: false, mx, my);
+                return;
+            }
             float fraction = sprite.OutlineWidth / (0.5f * MathF.Min(size.X, size.Y));
             key = key with { Thickness = (byte)Math.Clamp((int)MathF.Round(fraction * 32f), 1, 32) };
-            var contour = _atlas.Get(key, shape.Kind == ShapeKind.Custom ? shape.Points : null);
-            _batch.Shape(contour, centre, pixels, rotation, Colors.ToRaylib(sprite.OutlineColor), mx, my);
+            _batch.Shape(_atlas.Get(key, ShapeAtlas.PointsOf(shape)), centre, pixels, rotation, tint, mx, my);
         }
     }
 
@@ -104,8 +122,9 @@ public sealed class WorldRenderer
         var transform = effect.Transform;
         float ppu = _view.PixelsPerUnit;
         bool image = shape.Kind == ShapeKind.Image;
-        var body = image ? default : _atlas.Get(shape, 1f, 1f, glow: false);
-        var halo = image || !effect.Glow ? default : _atlas.Get(shape, 1f, 1f, glow: true);
+        // Particles are small: one pair of cells serves them all.
+        var body = image ? default : _atlas.Get(shape, 8f, 8f, glow: false);
+        var halo = image || !effect.Glow ? default : _atlas.Get(shape, 8f, 8f, glow: true);
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];

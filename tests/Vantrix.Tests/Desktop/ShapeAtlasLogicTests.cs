@@ -35,21 +35,32 @@ public class ShapeAtlasLogicTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(0, false)]
-    [InlineData(4, true)]
-    [InlineData(-8, true)]
-    [InlineData(8, false)]
-    public void ShapeAndGlowStayInsideTheCellsGutter(int aspect, bool glow)
+    [InlineData(0, true, 0)]
+    [InlineData(0, false, 0)]
+    [InlineData(4, true, 0)]
+    [InlineData(-8, true, 0)]
+    [InlineData(8, false, 0)]
+    [InlineData(0, true, 3)]
+    [InlineData(-4, true, 2)]
+    public void ShapeAndGlowStayInsideTheCellsGutter(int aspect, bool glow, int reach)
     {
-        var key = new ShapeKey(ShapeKind.Square, 0, 0, 0, (sbyte)aspect, glow, false, 0);
+        var key = new ShapeKey(ShapeKind.Square, 0, 0, 0, (sbyte)aspect, glow, false, 0, (byte)reach);
         var box = ShapeRasterizer.Layout(key, Cell);
         float room = Cell - 2 * ShapeRasterizer.Gutter;
-        float margin = glow ? ShapeRasterizer.GlowReach * MathF.Min(box.X, box.Y) : ShapeRasterizer.EdgeMargin;
+        float margin = glow ? ShapeRasterizer.ReachOf(key) * MathF.Min(box.X, box.Y) : ShapeRasterizer.EdgeMargin;
         Assert.True(box.X + 2 * margin <= room + 0.01f, $"width {box.X} + margins");
         Assert.True(box.Y + 2 * margin <= room + 0.01f, $"height {box.Y} + margins");
         Assert.Equal(key.AspectRatio, box.Y / box.X, 3);
     }
+
+    [Theory]
+    [InlineData(10f, 0)]
+    [InlineData(48f, 0)]    // 24 px of glow: the longest a glow gets
+    [InlineData(49f, 1)]
+    [InlineData(200f, 3)]
+    [InlineData(5000f, 3)]  // no shorter reach than an eighth
+    public void LargerShapesGetShorterGlows(float minSidePixels, int step) =>
+        Assert.Equal(step, ShapeRasterizer.ReachStepFor(minSidePixels));
 
     [Fact]
     public void BodyCellIsSolidInsideClearOutsideAndTheGutterIsEmpty()
