@@ -84,7 +84,12 @@ public sealed class ShapeAtlas : IDisposable
     /// The cell for drawing <paramref name="shape"/> in a box of <paramref name="width"/> × <paramref name="height"/>
     /// screen pixels (only their ratio matters, and for glow cells how large the shape is).
     /// </summary>
-    public AtlasCell Get(SpriteShape shape, float width, float height, bool glow) => Get(KeyFor(shape, width, height, glow), PointsOf(shape));
+    public AtlasCell Get(SpriteShape shape, float width, float height, bool glow, bool withBody = false)
+    {
+        var key = KeyFor(shape, width, height, glow);
+        if (withBody && glow) key = key with { WithBody = true };
+        return Get(key, PointsOf(shape));
+    }
 
     /// <summary>The key for <paramref name="shape"/> in a box of the given pixel size.</summary>
     public ShapeKey KeyFor(SpriteShape shape, float width, float height, bool glow)

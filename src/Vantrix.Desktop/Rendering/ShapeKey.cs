@@ -7,9 +7,10 @@ namespace Vantrix.Desktop.Rendering;
 /// box's aspect in half steps of log₂, so 1 : 1, 1 : 1.41, 1 : 2 ...), with or without glow, or a soft
 /// round blob for particles. <see cref="Thickness"/> 0 means filled. Custom outlines are told apart by
 /// <see cref="CustomId"/>, which the atlas hands out per shape instance. A glow cell's <see cref="Reach"/>
-/// (0 to 3) halves its glow's reach that many times, so that large shapes do not wear huge halos.
+/// (0 to 3) halves its glow's reach that many times, so that large shapes do not wear huge halos; with
+/// <see cref="WithBody"/> the glow cell holds the shape itself too, so a glowing sprite is one quad.
 /// </summary>
-public readonly record struct ShapeKey(ShapeKind Kind, byte Sides, byte Thickness, byte Inner, sbyte Aspect, bool Glow, bool Soft, ushort CustomId, byte Reach = 0)
+public readonly record struct ShapeKey(ShapeKind Kind, byte Sides, byte Thickness, byte Inner, sbyte Aspect, bool Glow, bool Soft, ushort CustomId, byte Reach = 0, bool WithBody = false)
 {
     public const int MaxAspectStep = 8;
 

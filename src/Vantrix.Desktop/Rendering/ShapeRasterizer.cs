@@ -103,7 +103,8 @@ public static class ShapeRasterizer
                     float d = Distance(form, p, box, corners);
                     if (stroke > 0f) d = MathF.Abs(d + stroke * 0.5f) - stroke * 0.5f;
                     float coverage = Math.Clamp(0.5f - d, 0f, 1f);
-                    alpha = key.Glow ? (1f - coverage) * GlowStrength * Falloff(d, glowPx) : coverage;
+                    float glow = key.Glow ? (1f - coverage) * GlowStrength * Falloff(d, glowPx) : 0f;
+                    alpha = key.Glow && !key.WithBody ? glow : coverage + glow;
                 }
                 uint a = (uint)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
                 pixels[y * cellSize + x] = 0x00FFFFFFu | (a << 24);

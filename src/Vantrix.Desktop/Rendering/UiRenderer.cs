@@ -139,9 +139,15 @@ public sealed class UiRenderer
             _batch.OutlineLoop(key, ShapeAtlas.PointsOf(shape), centre, size, 0f, ShapeOutline.StrokeWidth(key.Thickness, size), tint, glow);
             return;
         }
+        bool plainSquare = shape.Kind == ShapeKind.Square && !shape.Hollow;
+        if (glow && !plainSquare)
+        {
+            _batch.Shape(_atlas.Get(shape, rect.Width, rect.Height, glow: true, withBody: true), centre, size, 0f, tint);
+            return;
+        }
         if (glow) _batch.Shape(_atlas.Get(shape, rect.Width, rect.Height, glow: true), centre, size, 0f, tint);
         // Plain squares are drawn exactly, not from a stretched cell.
-        if (shape.Kind == ShapeKind.Square && !shape.Hollow) _batch.Rect(rect, tint);
+        if (plainSquare) _batch.Rect(rect, tint);
         else _batch.Shape(_atlas.Get(shape, rect.Width, rect.Height, glow: false), centre, size, 0f, tint);
     }
 

@@ -85,6 +85,12 @@ public sealed class WorldRenderer
             if (colour.A > 0f)
                 _batch.OutlineLoop(key, ShapeAtlas.PointsOf(shape), centre, pixels, rotation, stroke, Colors.ToRaylib(colour), sprite.Glow && sprite.GlowAmount > 0f, mx, my);
         }
+        else if (sprite.Glow && MathF.Abs(sprite.GlowAmount - 1f) < 0.01f)
+        {
+            // The usual glowing sprite: shape and halo from one cell, one quad.
+            if (colour.A > 0f)
+                _batch.Shape(_atlas.Get(shape, pixels.X, pixels.Y, glow: true, withBody: true), centre, pixels, rotation, Colors.ToRaylib(colour), mx, my);
+        }
         else
         {
             if (sprite.Glow && sprite.GlowAmount > 0f && colour.A > 0f)
@@ -122,9 +128,8 @@ public sealed class WorldRenderer
         var transform = effect.Transform;
         float ppu = _view.PixelsPerUnit;
         bool image = shape.Kind == ShapeKind.Image;
-        // Particles are small: one pair of cells serves them all.
-        var body = image ? default : _atlas.Get(shape, 8f, 8f, glow: false);
-        var halo = image || !effect.Glow ? default : _atlas.Get(shape, 8f, 8f, glow: true);
+        // Particles are small: one cell (with its glow when they glow) serves them all.
+        var cell = image ? default : _atlas.Get(shape, 8f, 8f, glow: effect.Glow, withBody: true);
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
@@ -140,8 +145,7 @@ public sealed class WorldRenderer
                 _images.Draw(shape.ImageName, centre, size, rotation, tint);
                 continue;
             }
-            if (effect.Glow) _batch.Shape(halo, centre, size, rotation, tint);
-            _batch.Shape(body, centre, size, rotation, tint);
+            _batch.Shape(cell, centre, size, rotation, tint);
         }
     }
 

@@ -72,14 +72,17 @@ public class ShapeAtlasLogicTests
         AssertGutterEmpty(pixels);
     }
 
-    [Fact]
-    public void GlowCellIsAHaloAroundTheShapeFadingOut()
+    [Theory]
+    [InlineData(false, 0u)]   // a halo alone: the body is drawn separately
+    [InlineData(true, 255u)]  // halo and body in one cell
+    public void GlowCellIsAHaloAroundTheShapeFadingOut(bool withBody, uint centre)
     {
         var pixels = new uint[Cell * Cell];
-        ShapeRasterizer.Rasterize(ShapeKey.Filled(ShapeKind.Circle, glow: true), Cell, pixels);
-        var box = ShapeRasterizer.Layout(ShapeKey.Filled(ShapeKind.Circle, glow: true), Cell);
+        var key = ShapeKey.Filled(ShapeKind.Circle, glow: true) with { WithBody = withBody };
+        ShapeRasterizer.Rasterize(key, Cell, pixels);
+        var box = ShapeRasterizer.Layout(key, Cell);
         int edge = Cell / 2 + (int)(box.X / 2);
-        Assert.Equal(0u, Alpha(pixels, Cell / 2, Cell / 2));   // the body is drawn separately
+        Assert.Equal(centre, Alpha(pixels, Cell / 2, Cell / 2));
         uint near = Alpha(pixels, edge + 2, Cell / 2), far = Alpha(pixels, edge + 14, Cell / 2);
         Assert.True(near > far && far > 0, $"near {near}, far {far}");
         AssertGutterEmpty(pixels);
