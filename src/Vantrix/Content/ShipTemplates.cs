@@ -18,38 +18,35 @@ public static class ShipTemplates
     /// <summary>Hits the first ship takes before it dies.</summary>
     public const float HitPoints = 3f;
 
-    // A dart pointing along the local up axis, with a notch at the tail (unit box, counter-clockwise).
-    private static readonly Vector2[] DartOutline =
-    [
-        new(0f, 0.5f),
-        new(-0.42f, -0.46f),
-        new(0f, -0.22f),
-        new(0.42f, -0.46f),
-    ];
-
-    private static readonly SpriteShape Dart = SpriteShape.Custom("Ship Dart", DartOutline);
-
     /// <summary>All ship templates, in style order.</summary>
-    public static PlayerController[] CreateAll() => [CreateFirstShip()];
+    public static PlayerController[] CreateAll()
+    {
+        var ships = new PlayerController[ShipStyles.All.Count];
+        for (int i = 0; i < ships.Length; i++) ships[i] = Create(ShipStyles.All[i]);
+        return ships;
+    }
 
     /// <summary>The first ship: a neon dart that turns to face where it flies.</summary>
-    public static PlayerController CreateFirstShip()
+    public static PlayerController CreateFirstShip() => Create(ShipStyles.Standard);
+
+    /// <summary>A ship template of <paramref name="style"/>.</summary>
+    public static PlayerController Create(ShipStyle style)
     {
         GameObject ship = GameObject.CreateTemplate("Player");
         ship.Tag = TagNames.Player;
         ship.Layer = Layers.Player;
 
         SpriteRenderer body = ship.AddComponent<SpriteRenderer>();
-        body.Shape = Dart;
-        body.Size = new Vector2(0.75f, 0.8f);
-        body.Color = NeonColors.Ship;
+        body.Shape = style.Hull;
+        body.Size = style.HullSize;
+        body.Color = style.HullColor;
         body.Glow = true;
         body.SortingOrder = 10;
 
         SpriteRenderer core = new GameObject("Core", ship.Transform).AddComponent<SpriteRenderer>();
-        core.Shape = SpriteShape.Triangle;
-        core.Size = new Vector2(0.22f, 0.26f);
-        core.Color = NeonColors.ShipCore;
+        core.Shape = style.Core;
+        core.Size = style.CoreSize;
+        core.Color = style.CoreColor;
         core.SortingOrder = 11;
         core.Transform.LocalPosition = new Vector2(0f, 0.02f);
 
@@ -65,13 +62,20 @@ public static class ShipTemplates
         // The ship survives its death switched off, so that it can be revived; each hit costs one point.
         Aircraft aircraft = ship.AddComponent<Aircraft>();
         aircraft.dontDestroyOnDied = true;
-        aircraft.maxHP = HitPoints;
+        aircraft.maxHP = style.HitPoints;
         aircraft.spriteRenderer = body;
-        PlayerStatusManager status = ship.AddComponent<PlayerStatusManager>();
 
+        // The controller comes before the status manager, so that its start-up (the drones of the starting
+        // levels) runs first and a drone among the start cards is created once, by the status manager.
         PlayerController controller = ship.AddComponent<PlayerController>();
+        PlayerStatusManager status = ship.AddComponent<PlayerStatusManager>();
         controller.playerStatusManager = status;
         controller.lookMoveDir = true;
+        controller.movementSpeed.speed = style.Speed;
+        controller.optionPrefabs = DroneTemplates.Create(style.DroneColor);
+        status.playerStatus = style.StartingStatus();
+        status.skillPreset = style.Cards;
+        status.playerData = new PlayerStatusManager.PlayerData { name = style.Name, icon = style.Picture };
         ShipWeapons.Wire(controller);
         ShipCombatParts.Wire(controller);
         return controller;
