@@ -26,7 +26,7 @@ public sealed partial class Option
     [NotCopied] public Vector2 beforePosition;
 
     /// <summary>The ship's past positions not yet followed, oldest first.</summary>
-    [NotCopied] public List<Vector2> playerPositions = new();
+    public List<Vector2> playerPositions = new();
 
     /// <summary>Restarts the trail at the ship.</summary>
     public void ResetPosition()

@@ -29,13 +29,13 @@ public sealed partial class PlayerStatusManager : Component
     public SkillPreset skillPreset = new();
 
     /// <summary>The pool not yet gained in this run.</summary>
-    [NotCopied] public List<Skill> allSkills = new();
+    public List<Skill> allSkills = new();
 
     /// <summary>The reserve cards.</summary>
-    [NotCopied] public List<Skill> reserveSkills = new();
+    public List<Skill> reserveSkills = new();
 
     /// <summary>The start cards.</summary>
-    [NotCopied] public List<Skill> startSkills = new();
+    public List<Skill> startSkills = new();
 
     /// <summary>First card of the pair on offer; none when nothing was left to draw.</summary>
     [NotCopied] public Skill? skill_A;
@@ -44,7 +44,7 @@ public sealed partial class PlayerStatusManager : Component
     [NotCopied] public Skill? skill_B;
 
     /// <summary>Every card gained in this run, start cards first, in order.</summary>
-    [NotCopied] public List<Skill> SkillList = new();
+    public List<Skill> SkillList = new();
 
     [NotCopied] public GameManager? gameManager;
     [NotCopied] public PlayerController? player;
