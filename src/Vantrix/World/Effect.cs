@@ -1,10 +1,95 @@
 using Vantrix.Engine.Core;
+using Vantrix.Engine.Rendering;
+using Vantrix.Flow;
 
 namespace Vantrix.World;
 
-/// <summary>A one-shot visual effect taken from and returned to the <see cref="ObjectPool"/>.</summary>
+/// <summary>
+/// A one-shot visual effect taken from and returned to the <see cref="ObjectPool"/>. Every activation
+/// restarts its particles and replays its animators, then it lives <see cref="Lifetime"/> seconds of running
+/// time (scaled time while the run's time is not stopped) and hands itself back to the pool, once per use.
+/// While the run's time is stopped its particles and animations hold still.
+/// </summary>
 public sealed class Effect : Component
 {
+    /// <summary>Seconds of running time an effect stays out of the pool, whatever its animation length.</summary>
+    public const float Lifetime = 2f;
+
     /// <summary>Its pool kind, set by the pool on every copy it creates.</summary>
     public ObjectPool.EffectType effectType;
+
+    public GameManager? gameManager;
+
+    /// <summary>The animator on the effect's own object, if any.</summary>
+    public Animator? animator;
+
+    /// <summary>The particle effect on the effect's own object, if any.</summary>
+    public ParticleEffect? particle;
+
+    /// <summary>
+    /// Where the particle simulation's speed is set. The engine keeps the main settings on the particle
+    /// effect itself, so this is <see cref="particle"/> again.
+    /// </summary>
+    public ParticleEffect? particle_main;
+
+    /// <summary>Every animator on the object and its children (the own one included).</summary>
+    public Animator[] childrenAnimators = Array.Empty<Animator>();
+
+    [NotCopied] private EffectLifetime? lifetime;
+    [NotCopied] private bool isReturned;
+
+    /// <summary>Seconds of running time since the current use began.</summary>
+    public float Age => lifetime?.Counter ?? 0f;
+
+    /// <summary>True once this use has handed the effect back to the pool.</summary>
+    public bool IsReturned => isReturned;
+
+    protected internal override void Awake()
+    {
+        animator = GetComponent<Animator>();
+        particle = GetComponent<ParticleEffect>();
+        childrenAnimators = GameObject.GetComponentsInChildren<Animator>(includeInactive: true);
+        if (particle != null) particle_main = particle;
+    }
+
+    protected internal override void Start() => gameManager = GameManager.FindGameManager();
+
+    protected internal override void OnEnable()
+    {
+        isReturned = false;
+        if (particle != null) particle.Restart();
+        if (animator != null) animator.Replay();
+        for (int i = 0; i < childrenAnimators.Length; i++)
+        {
+            var child = childrenAnimators[i];
+            if (child != null && !ReferenceEquals(child, animator)) child.Replay();
+        }
+        lifetime ??= new EffectLifetime(this);
+        StartRoutine(lifetime.Arm(Lifetime));
+    }
+
+    protected internal override void Update()
+    {
+        float speed = IsTimeStopped ? 0f : 1f;
+        if (animator != null) animator.Speed = speed;
+        if (particle_main != null) particle_main.SimulationSpeed = speed;
+        for (int i = 0; i < childrenAnimators.Length; i++)
+        {
+            var child = childrenAnimators[i];
+            if (child != null) child.Speed = speed;
+        }
+    }
+
+    /// <summary>True while the run's time is stopped.</summary>
+    internal bool IsTimeStopped => gameManager != null && gameManager.stopTime;
+
+    /// <summary>Hands the effect back to the pool; does nothing if this use already did.</summary>
+    internal void DestroyEffect()
+    {
+        if (isReturned) return;
+        isReturned = true;
+        var pool = gameManager != null ? gameManager.objectPool : null;
+        if (pool != null) pool.DestroyEffect(this, effectType);
+        else GameObject.SetActive(false);
+    }
 }
