@@ -78,7 +78,8 @@ public sealed class UiRenderer
         switch (image.FillMethod)
         {
             case FillMethod.None:
-                DrawShape(image.Shape, rect, colour, image.Glow);
+                // The engine turns counter-clockwise with y up; Raylib turns clockwise with y down.
+                DrawShape(image.Shape, rect, colour, image.Glow, -image.Rotation);
                 break;
             case FillMethod.Radial:
                 if (image.FillAmount <= 0f) return;
@@ -121,7 +122,7 @@ public sealed class UiRenderer
         return new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
     }
 
-    private void DrawShape(SpriteShape shape, Rectangle rect, Engine.Rendering.Color colour, bool glow)
+    private void DrawShape(SpriteShape shape, Rectangle rect, Engine.Rendering.Color colour, bool glow, float rotation = 0f)
     {
         if (colour.A <= 0f || rect.Width <= 0f || rect.Height <= 0f) return;
         var tint = Colors.ToRaylib(colour);
@@ -129,26 +130,26 @@ public sealed class UiRenderer
         var size = new Vector2(rect.Width, rect.Height);
         if (shape.Kind == ShapeKind.Image)
         {
-            _images.Draw(shape.ImageName, centre, size, 0f, tint);
+            _images.Draw(shape.ImageName, centre, size, rotation, tint);
             return;
         }
         bool hollow = shape.Hollow || shape.Kind == ShapeKind.Ring;
         if (hollow && MathF.Min(rect.Width, rect.Height) > ShapeBatch.LargeOutlinePixels)
         {
             var key = _atlas.KeyFor(shape, rect.Width, rect.Height, glow: false);
-            _batch.OutlineLoop(key, ShapeAtlas.PointsOf(shape), centre, size, 0f, ShapeOutline.StrokeWidth(key.Thickness, size), tint, glow);
+            _batch.OutlineLoop(key, ShapeAtlas.PointsOf(shape), centre, size, rotation, ShapeOutline.StrokeWidth(key.Thickness, size), tint, glow);
             return;
         }
         bool plainSquare = shape.Kind == ShapeKind.Square && !shape.Hollow;
         if (glow && !plainSquare)
         {
-            _batch.Shape(_atlas.Get(shape, rect.Width, rect.Height, glow: true, withBody: true), centre, size, 0f, tint);
+            _batch.Shape(_atlas.Get(shape, rect.Width, rect.Height, glow: true, withBody: true), centre, size, rotation, tint);
             return;
         }
-        if (glow) _batch.Shape(_atlas.Get(shape, rect.Width, rect.Height, glow: true), centre, size, 0f, tint);
+        if (glow) _batch.Shape(_atlas.Get(shape, rect.Width, rect.Height, glow: true), centre, size, rotation, tint);
         // Plain squares are drawn exactly, not from a stretched cell.
-        if (plainSquare) _batch.Rect(rect, tint);
-        else _batch.Shape(_atlas.Get(shape, rect.Width, rect.Height, glow: false), centre, size, 0f, tint);
+        if (plainSquare && rotation == 0f) _batch.Rect(rect, tint);
+        else _batch.Shape(_atlas.Get(shape, rect.Width, rect.Height, glow: false), centre, size, rotation, tint);
     }
 
     private void DrawSlider(UiSlider slider)

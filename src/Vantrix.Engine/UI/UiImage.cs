@@ -27,5 +27,8 @@ public class UiImage : UiElement, ITintable
 
     public bool Glow { get; set; }
 
+    /// <summary>Turn of the drawn shape about the rectangle's centre, degrees counter-clockwise (drawing only; hits use the rectangle).</summary>
+    public float Rotation { get; set; }
+
     public Material? Material { get; set; }
 }

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Vantrix.Content.Enemies;
+using Vantrix.Content.Gems;
+using Vantrix.Content.Markers;
+using Vantrix.Content.Waves;
+using Vantrix.Content.Hud;
 using Vantrix.Engine.Audio;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Physics;
@@ -25,6 +30,7 @@ public static class MainScene
     public static void Build(Runtime runtime)
     {
         PhysicsLayers.Configure(runtime.Physics);
+        GemTemplates.ConfigureLayer(runtime.Physics);
 
         CameraEffectManager cameraEffects = CreateCamera();
         CreateArena();
@@ -51,6 +57,9 @@ public static class MainScene
 
         ships.players = ShipTemplates.CreateAll();
         PoolTemplates.FillPool(pool);
+        GemTemplates.FillPool(pool);
+        MarkerTemplates.FillPool(pool, EnemyTemplates.CreateAll());
+        WaveList.Configure(enemies);
 
         game.audioManager = audio;
         game.scoreManager = score;
@@ -120,19 +129,5 @@ public static class MainScene
         line.Transform.LocalPosition = inward * offset;
     }
 
-    private static UIManager CreateHud()
-    {
-        var canvasObject = new GameObject("HUD");
-        canvasObject.AddComponent<Canvas>();
-        UIManager hud = canvasObject.AddComponent<UIManager>();
-
-        // The whole screen is the joystick's touch area: dragging anywhere steers the ship.
-        var stickObject = new GameObject("Joystick", canvasObject.Transform);
-        Joystick stick = stickObject.AddComponent<Joystick>();
-        stick.Stretch();
-        stick.Mode = JoystickMode.Dynamic;
-        stick.HideWhenIdle = true;
-        hud.variableJoystick = stick;
-        return hud;
-    }
+    private static UIManager CreateHud() => HudBuilder.Build();
 }

@@ -1,0 +1,39 @@
+using Vantrix.Engine.Core;
+using Vantrix.Engine.Rendering;
+using Vantrix.Engine.UI;
+
+namespace Vantrix.UI;
+
+/// <summary>
+/// The neon look of a HUD button: a dark face with a glowing frame that lights up while the button is
+/// hovered, focused by the keyboard or pressed, so the player sees which button Enter confirms.
+/// </summary>
+public sealed class ButtonGlow : Component
+{
+    public UiButton? button;
+    public UiImage? frame;
+    public UiText? label;
+
+    /// <summary>The frame's and label's colour.</summary>
+    public Color accent = Color.White;
+
+    /// <summary>The button face at rest.</summary>
+    public Color face = Color.Black;
+
+    /// <summary>How much the face brightens towards the accent when lit (0..1).</summary>
+    public float litFace = 0.22f;
+
+    protected internal override void Start() => Apply();
+
+    protected internal override void Update() => Apply();
+
+    private void Apply()
+    {
+        if (button == null) return;
+        bool lit = button.IsHovered || button.IsFocused || button.IsPressed;
+        float k = button.IsPressed ? litFace * 1.6f : lit ? litFace : 0f;
+        button.Color = Color.Lerp(face, accent, k).WithAlpha(face.A);
+        if (frame != null) frame.Color = lit ? accent : accent.WithAlpha(0.7f);
+        if (label != null) label.Color = lit ? Color.White : accent;
+    }
+}

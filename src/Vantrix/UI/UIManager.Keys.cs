@@ -1,0 +1,72 @@
+using Vantrix.Engine.Input;
+using Vantrix.Engine.UI;
+using Vantrix.Flow;
+
+namespace Vantrix.UI;
+
+// Keyboard and gamepad: they press the same buttons a finger would, and only buttons on show, so every
+// key reaches GameManager through the button's own wiring.
+public sealed partial class UIManager
+{
+    /// <summary>The pause control of the input layer.</summary>
+    public UiButton? pauseButton;
+
+    /// <summary>The buttons Enter confirms when nothing has keyboard focus, per panel.</summary>
+    public UiButton? resumeButton;
+    public UiButton? closeSettingsButton;
+    public UiButton? watchAdButton;
+    public UiButton? retryButton;
+
+    /// <summary>The scene's event system; with a widget focused, Enter is left to it.</summary>
+    public UiEventSystem? eventSystem;
+
+    // One action per frame, on what was on screen when the keys were pressed. The HUD updates before the
+    // event system, so a button that Enter confirms here is never confirmed twice.
+    private void HandleKeys(GameManager game)
+    {
+        InputState? input = Runtime?.Input;
+        if (input == null) return;
+        if (input.WasKeyPressed(Key.Digit1) || input.WasKeyPressed(Key.PadLeftShoulder)) Press(CardButton(0));
+        else if (input.WasKeyPressed(Key.Digit2) || input.WasKeyPressed(Key.PadRightShoulder)) Press(CardButton(1));
+        else if (input.WasKeyPressed(Key.S) || input.WasKeyPressed(Key.PadBack)) Press(skipUpgradeButton);
+        else if (input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.P) || input.WasKeyPressed(Key.PadStart)) Press(BackButton(game.state));
+        else if ((input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.PadConfirm) || input.WasKeyPressed(Key.Space)) && !HasFocus())
+            Press(PrimaryButton(game.state));
+    }
+
+    // Escape and P: pause while playing, and step back out of the pause and settings panels.
+    private UiButton? BackButton(GameManager.State state) => state switch
+    {
+        GameManager.State.Playing => pauseButton,
+        GameManager.State.Paused => resumeButton,
+        GameManager.State.Settings => closeSettingsButton,
+        _ => null,
+    };
+
+    // Enter: the main button of the panel on show. The cards need their own keys.
+    private UiButton? PrimaryButton(GameManager.State state) => state switch
+    {
+        GameManager.State.BuyUpgrade => startButton != null ? startButton.GetComponent<UiButton>() : null,
+        GameManager.State.Paused => resumeButton,
+        GameManager.State.Settings => closeSettingsButton,
+        GameManager.State.AskContinue => watchAdButton,
+        GameManager.State.GameOver => retryButton,
+        GameManager.State.Playing or GameManager.State.InTransition => nextTutorialButton,
+        _ => null,
+    };
+
+    private UiButton? CardButton(int index)
+        => index < upgradeButtons.Length && upgradeButtons[index] != null ? upgradeButtons[index].button : null;
+
+    private bool HasFocus()
+    {
+        UiEventSystem? events = eventSystem != null ? eventSystem : UiEventSystem.Current;
+        return events != null && events.KeyboardNavigation && events.Focused != null;
+    }
+
+    // Click does nothing for a button that is hidden or switched off.
+    private static void Press(UiButton? button)
+    {
+        if (button != null) button.Click();
+    }
+}
