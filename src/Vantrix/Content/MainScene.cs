@@ -1,4 +1,8 @@
 using System.Numerics;
+using Vantrix.Content.Enemies;
+using Vantrix.Content.Gems;
+using Vantrix.Content.Markers;
+using Vantrix.Content.Waves;
 using Vantrix.Content.Hud;
 using Vantrix.Engine.Audio;
 using Vantrix.Engine.Core;
@@ -26,6 +30,7 @@ public static class MainScene
     public static void Build(Runtime runtime)
     {
         PhysicsLayers.Configure(runtime.Physics);
+        GemTemplates.ConfigureLayer(runtime.Physics);
 
         CameraEffectManager cameraEffects = CreateCamera();
         CreateArena();
@@ -52,6 +57,9 @@ public static class MainScene
 
         ships.players = ShipTemplates.CreateAll();
         PoolTemplates.FillPool(pool);
+        GemTemplates.FillPool(pool);
+        MarkerTemplates.FillPool(pool, EnemyTemplates.CreateAll());
+        WaveList.Configure(enemies);
 
         game.audioManager = audio;
         game.scoreManager = score;
