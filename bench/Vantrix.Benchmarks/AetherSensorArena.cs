@@ -7,7 +7,8 @@ namespace Vantrix.Benchmarks;
 /// <summary>
 /// The same arena written directly against Aether, every bullet a dynamic body with one sensor circle:
 /// bullets meet only enemies and the camera's sensor box, never each other or the walls. Bullets wrap
-/// by teleporting. Continuous collision is off on every body, as in the engine.
+/// by teleporting; enemies get their speed back every step, as the engine scene's enemies do. Continuous
+/// collision is off on every body, as in the engine.
 /// </summary>
 public sealed class AetherSensorArena
 {
@@ -15,6 +16,8 @@ public sealed class AetherSensorArena
 
     private readonly World _world = new(AVector2.Zero);
     private readonly Body[] _bullets;
+    private readonly Body[] _enemies = new Body[ArenaLayout.Enemies];
+    private readonly float[] _speeds = new float[ArenaLayout.Enemies];
 
     public AetherSensorArena(int bullets, int seed = 1)
     {
@@ -47,6 +50,8 @@ public sealed class AetherSensorArena
             enemy.Mass = 1;
             enemy.IgnoreCCD = true;
             enemy.LinearVelocity = new AVector2(start.EnemyVelocities[i].X, start.EnemyVelocities[i].Y);
+            _enemies[i] = enemy;
+            _speeds[i] = start.EnemyVelocities[i].Length();
         }
         _bullets = new Body[bullets];
         for (int i = 0; i < bullets; i++)
@@ -71,6 +76,12 @@ public sealed class AetherSensorArena
 
     public void Frame()
     {
+        for (int i = 0; i < _enemies.Length; i++)
+        {
+            var v = _enemies[i].LinearVelocity;
+            var kept = ArenaLayout.KeepSpeed(new System.Numerics.Vector2(v.X, v.Y), _speeds[i]);
+            _enemies[i].LinearVelocity = new AVector2(kept.X, kept.Y);
+        }
         for (int i = 0; i < _bullets.Length; i++)
         {
             var b = _bullets[i];

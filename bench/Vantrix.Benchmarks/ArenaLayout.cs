@@ -38,7 +38,7 @@ public static class ArenaLayout
         for (int i = 0; i < Enemies; i++)
         {
             ep[i] = new Vector2(Range(-HalfWidth + 0.4f, HalfWidth - 0.4f), Range(-HalfHeight + 0.4f, HalfHeight - 0.4f));
-            ev[i] = Direction(0.5f, 3f);
+            ev[i] = Direction(1f, 3f);
         }
         var bp = new Vector2[bullets];
         var bv = new Vector2[bullets];
@@ -48,6 +48,13 @@ public static class ArenaLayout
             bv[i] = Direction(2f, 8f);
         }
         return (ep, ev, bp, bv);
+    }
+
+    /// <summary>The velocity along <paramref name="velocity"/>'s course at <paramref name="speed"/> (straight up when stopped).</summary>
+    public static Vector2 KeepSpeed(Vector2 velocity, float speed)
+    {
+        float length = velocity.Length();
+        return length > 1e-4f ? velocity * (speed / length) : new Vector2(0, speed);
     }
 
     /// <summary>Keeps a bullet inside the arena by wrapping it to the opposite side.</summary>

@@ -37,6 +37,7 @@ public sealed class EngineArena
             shape.Radius = ArenaLayout.EnemyRadius;
             shape.Restitution = 1;
             shape.Friction = 0;
+            enemy.AddComponent<ArenaEnemy>().Speed = start.EnemyVelocities[i].Length();
         }
         Bullets = new ArenaBullet[bullets];
         for (int i = 0; i < bullets; i++)

@@ -17,5 +17,6 @@ internal struct Aabb
 
     public static Aabb Around(Vector2 center, float radius) => new(center.X - radius, center.Y - radius, center.X + radius, center.Y + radius);
 
-    public readonly bool Overlaps(in Aabb o) => MinX <= o.MaxX && o.MinX <= MaxX && MinY <= o.MaxY && o.MinY <= MaxY;
+    // Non-short-circuit ands: one branch instead of four hard-to-predict ones in the grid's walks.
+    public readonly bool Overlaps(in Aabb o) => (MinX <= o.MaxX) & (o.MinX <= MaxX) & (MinY <= o.MaxY) & (o.MinY <= MaxY);
 }

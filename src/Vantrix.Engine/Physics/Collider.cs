@@ -35,8 +35,7 @@ public abstract class Collider : Component
     [NotCopied] internal int FilterLayer;
     [NotCopied] internal int FilterVersion;
     [NotCopied] internal int SolidIndex; // 1-based place in the world's solid list
-    [NotCopied] internal long[]? Pairs; // overlaps this trigger owns: slot and generation packed
-    [NotCopied] internal int PairCount;
+    [NotCopied] internal long[]? Pairs; // more than two overlaps this trigger owns: slot and generation packed
     [NotCopied] internal Vector2[]? WorldPoints;
     [NotCopied] internal Vector2[]? WorldNormals;
     [NotCopied] internal int WorldPointCount;
@@ -88,10 +87,24 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
-    public RigidBody? AttachedRigidBody => Body;
+    public RigidBody? AttachedRigidBody
+    {
+        get
+        {
+            World?.SyncBindings();
+            return Body;
+        }
+    }
 
-    /// <summary>True while the collider takes part in the physics (registered and its body simulated).</summary>
-    public bool IsInWorld => World is not null && World.IsBound(this);
+    /// <summary>True while the collider takes part in the physics (active, enabled and its body simulated).</summary>
+    public bool IsInWorld
+    {
+        get
+        {
+            World?.SyncBindings();
+            return World is not null && World.IsBound(this);
+        }
+    }
 
     protected internal override void OnEnable() => Runtime?.Physics.Register(this);
 

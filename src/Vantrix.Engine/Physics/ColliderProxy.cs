@@ -25,8 +25,12 @@ internal struct ColliderProxy
     public int Stamp;
     public int DiffMark;
 
-    /// <summary>Id of the attached rigid body (0 when none): colliders of one body never pair.</summary>
+    /// <summary>The attached rigid body's id, or (negative) one shared by the colliders of an object without a body: colliders of one group never pair.</summary>
     public int Group;
+
+    /// <summary>Overlaps this trigger owns: the first two here, all of them in the collider's array when there are more.</summary>
+    public int PairCount;
+    public long Pair0, Pair1;
 
     /// <summary>Grid cells covered by <see cref="Box"/>.</summary>
     public int X0, Y0, X1, Y1;
@@ -34,6 +38,13 @@ internal struct ColliderProxy
     public ProxyMode Mode;
     public bool IsCircle;
 
-    /// <summary>Too big for the grid: kept in a separate list.</summary>
+    /// <summary>Too big for the grid as of the last refresh: kept in a separate list.</summary>
     public bool Large;
+
+    /// <summary>
+    /// Was too big for the grid when bound. Decides which of two triggers keeps their pair (the
+    /// smaller one, so a big area's overlaps with thousands of bullets are the bullets' business);
+    /// fixed while bound so that the owner never changes.
+    /// </summary>
+    public bool Wide;
 }

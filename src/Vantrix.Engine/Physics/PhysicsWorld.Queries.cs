@@ -130,10 +130,8 @@ public sealed partial class PhysicsWorld
                 {
                     for (int y = y0; y <= y1; y++)
                     {
-                        int b = _solidGrid.Bucket(x, y);
-                        for (int e = _solidGrid.Head(b); e >= 0; e = _solidGrid.Next(e)) AddCandidate(_solidGrid.SlotAt(e), in box, stamp);
-                        b = _triggerGrid.Bucket(x, y);
-                        for (int e = _triggerGrid.Head(b); e >= 0; e = _triggerGrid.Next(e)) AddCandidate(_triggerGrid.SlotAt(e), in box, stamp);
+                        AddCandidates(_solidGrid, _solidGrid.Bucket(x, y), in box, stamp);
+                        AddCandidates(_triggerGrid, _triggerGrid.Bucket(x, y), in box, stamp);
                     }
                 }
                 for (int i = 0; i < _largeSolidCount; i++) AddCandidate(_largeSolids[i], in box, stamp);
@@ -143,6 +141,17 @@ public sealed partial class PhysicsWorld
             }
         }
         for (int s = 0; s < _slotCount; s++) AddCandidate(s, in box, stamp);
+    }
+
+    private void AddCandidates(SpatialGrid grid, int bucket, in Aabb box, int stamp)
+    {
+        var entries = grid.Entries;
+        for (int e = grid.Heads[bucket]; e >= 0;)
+        {
+            ref var en = ref entries[e];
+            e = en.Next;
+            if (en.Box.Overlaps(in box)) AddCandidate(en.Slot, in box, stamp);
+        }
     }
 
     private void AddCandidate(int s, in Aabb box, int stamp)

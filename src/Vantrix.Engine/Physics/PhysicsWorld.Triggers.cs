@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantrix.Engine.Physics;
 
 // The engine's broadphase: a grid of the small solids, a grid of the small triggers, short lists of the
@@ -10,16 +8,22 @@ public sealed partial class PhysicsWorld
     private readonly SpatialGrid _triggerGrid = new();
     private int[] _triggerSlots = new int[64];
     private int _triggerSlotCount;
+    private int[] _wideTriggers = new int[8];
+    private int _wideTriggerCount;
     private int[] _largeSolids = new int[8];
     private int _largeSolidCount;
+    private int _largeSolidLayers;
     private int[] _largeTriggers = new int[8];
     private int _largeTriggerCount;
+    private int _largeTriggerLayers;
+    private int _boundTriggers;
     private readonly List<int> _fresh = new(); // bound since the grids were built
     private bool _gridsBuilt;
     private int _stamp;
     private int _diffStamp;
     private long[] _current = new long[64];
     private int _currentCount;
+    private long[] _previous = new long[64];
 
     /// <summary>Recomputes a collider's world shape from its transform, and the grid cells it covers.</summary>
     private void RefreshShape(Collider c, ref ColliderProxy p)
@@ -42,10 +46,14 @@ public sealed partial class PhysicsWorld
         list[count++] = value;
     }
 
+    /// <summary>Refreshes every moved shape and its layer, and files it in a grid or a large list.</summary>
     private void RebuildGrids()
     {
-        _triggerSlotCount = _largeSolidCount = _largeTriggerCount = 0;
-        int smallSolids = 0, smallTriggers = 0;
+        _triggerSlotCount = _wideTriggerCount = _largeSolidCount = _largeTriggerCount = 0;
+        _largeSolidLayers = _largeTriggerLayers = 0;
+        // Sized by the last step's entries (a collider covers several cells) so that cells rarely share a bucket.
+        _solidGrid.Reset(Math.Max(_solids.Count, _solidGrid.Count));
+        _triggerGrid.Reset(Math.Max(_boundTriggers, _triggerGrid.Count));
         for (int s = 0; s < _slotCount; s++)
         {
             ref var p = ref _proxies[s];
@@ -58,26 +66,26 @@ public sealed partial class PhysicsWorld
             if (p.Mode == ProxyMode.Trigger)
             {
                 Push(ref _triggerSlots, ref _triggerSlotCount, s);
-                if (p.Large) Push(ref _largeTriggers, ref _largeTriggerCount, s);
-                else smallTriggers++;
+                if (p.Wide) Push(ref _wideTriggers, ref _wideTriggerCount, s);
+                if (p.Large)
+                {
+                    Push(ref _largeTriggers, ref _largeTriggerCount, s);
+                    _largeTriggerLayers |= p.LayerBit;
+                }
+                else
+                {
+                    _triggerGrid.Insert(s, in p.Box, p.X0, p.Y0, p.X1, p.Y1, p.LayerBit);
+                }
             }
             else if (p.Large)
             {
                 Push(ref _largeSolids, ref _largeSolidCount, s);
+                _largeSolidLayers |= p.LayerBit;
             }
             else
             {
-                smallSolids++;
+                _solidGrid.Insert(s, in p.Box, p.X0, p.Y0, p.X1, p.Y1, p.LayerBit);
             }
-        }
-        _solidGrid.Reset(smallSolids);
-        _triggerGrid.Reset(smallTriggers);
-        for (int s = 0; s < _slotCount; s++)
-        {
-            ref var p = ref _proxies[s];
-            if (p.Mode == ProxyMode.None || p.Large) continue;
-            var grid = p.Mode == ProxyMode.Solid ? _solidGrid : _triggerGrid;
-            grid.Insert(s, p.X0, p.Y0, p.X1, p.Y1, p.LayerBit);
         }
         _fresh.Clear();
         _gridsBuilt = true;
@@ -90,93 +98,110 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Finds what trigger <paramref name="a"/> overlaps now and raises enter and exit against its last
-    /// list. Each pair has one owner: the trigger in a trigger-solid pair, the lower slot in a
-    /// trigger-trigger pair. A small trigger searches the grids' cells it covers and the large lists; a
-    /// large one walks every slot.
+    /// list. Each pair has one owner: the trigger in a trigger-solid pair; in a trigger-trigger pair the
+    /// one that was not wide when bound, or the lower slot when both or neither were. A trigger within
+    /// the grid searches the cells it covers and the large lists; a large one walks the solids and the
+    /// triggers whose pairs it may own.
     /// </summary>
     private void ScanOwner(int a)
     {
         ref var pa = ref _proxies[a];
-        var ca = _colliders[a]!;
         _currentCount = 0;
         int stamp = ++_stamp;
         int meets = pa.Meets;
         if (!pa.Large)
         {
-            bool solids = (meets & _solidGrid.Layers) != 0;
-            bool triggers = (meets & _triggerGrid.Layers) != 0;
+            var solidGrid = _solidGrid;
+            var triggerGrid = _triggerGrid;
+            bool solids = (meets & solidGrid.Layers) != 0;
+            bool triggers = (meets & triggerGrid.Layers) != 0;
             if (solids || triggers)
             {
-                for (int x = pa.X0; x <= pa.X1; x++)
+                var box = pa.Box;
+                int x0 = pa.X0, x1 = pa.X1, y0 = pa.Y0, y1 = pa.Y1;
+                for (int x = x0; x <= x1; x++)
                 {
-                    for (int y = pa.Y0; y <= pa.Y1; y++)
+                    for (int y = y0; y <= y1; y++)
                     {
                         if (solids)
                         {
-                            int b = _solidGrid.Bucket(x, y);
-                            if ((_solidGrid.Mask(b) & meets) != 0)
-                                for (int e = _solidGrid.Head(b); e >= 0; e = _solidGrid.Next(e))
-                                    Consider(a, ref pa, ca, _solidGrid.SlotAt(e), stamp);
+                            int b = solidGrid.Bucket(x, y);
+                            if ((solidGrid.Masks[b] & meets) != 0)
+                            {
+                                var entries = solidGrid.Entries;
+                                for (int e = solidGrid.Heads[b]; e >= 0;)
+                                {
+                                    ref var en = ref entries[e];
+                                    e = en.Next;
+                                    if (((en.LayerBit & meets) != 0) & box.Overlaps(in en.Box)) Consider(ref pa, a, en.Slot, stamp);
+                                }
+                            }
                         }
                         if (triggers)
                         {
-                            int b = _triggerGrid.Bucket(x, y);
-                            if ((_triggerGrid.Mask(b) & meets) != 0)
+                            int b = triggerGrid.Bucket(x, y);
+                            if ((triggerGrid.Masks[b] & meets) != 0)
                             {
-                                for (int e = _triggerGrid.Head(b); e >= 0; e = _triggerGrid.Next(e))
+                                var entries = triggerGrid.Entries;
+                                for (int e = triggerGrid.Heads[b]; e >= 0;)
                                 {
-                                    int s = _triggerGrid.SlotAt(e);
-                                    if (s > a) Consider(a, ref pa, ca, s, stamp);
+                                    ref var en = ref entries[e];
+                                    e = en.Next;
+                                    if (((en.LayerBit & meets) != 0) & box.Overlaps(in en.Box)) ConsiderTrigger(a, ref pa, en.Slot, stamp);
                                 }
                             }
                         }
                     }
                 }
             }
-            for (int i = 0; i < _largeSolidCount; i++) Consider(a, ref pa, ca, _largeSolids[i], stamp);
-            for (int i = 0; i < _largeTriggerCount; i++)
-            {
-                int s = _largeTriggers[i];
-                if (s > a) Consider(a, ref pa, ca, s, stamp);
-            }
+            if ((meets & _largeSolidLayers) != 0)
+                for (int i = 0; i < _largeSolidCount; i++) Consider(ref pa, a, _largeSolids[i], stamp);
+            if ((meets & _largeTriggerLayers) != 0)
+                for (int i = 0; i < _largeTriggerCount; i++) ConsiderTrigger(a, ref pa, _largeTriggers[i], stamp);
         }
         else
         {
-            for (int s = 0; s < _slotCount; s++)
-            {
-                if (s == a) continue;
-                var mode = _proxies[s].Mode;
-                if (mode == ProxyMode.None || (mode == ProxyMode.Trigger && s < a)) continue;
-                Consider(a, ref pa, ca, s, stamp);
-            }
+            for (int i = 0; i < _solids.Count; i++) Consider(ref pa, a, _solids[i].Slot - 1, stamp);
+            // A wide trigger owns pairs only with other wide ones.
+            if (pa.Wide)
+                for (int i = 0; i < _wideTriggerCount; i++) ConsiderTrigger(a, ref pa, _wideTriggers[i], stamp);
+            else
+                for (int i = 0; i < _triggerSlotCount; i++) ConsiderTrigger(a, ref pa, _triggerSlots[i], stamp);
         }
-        DiffPairs(a, ref pa, ca);
+        DiffPairs(a, ref pa);
     }
 
-    private void Consider(int a, ref ColliderProxy pa, Collider ca, int s, int stamp)
+    private void ConsiderTrigger(int a, ref ColliderProxy pa, int s, int stamp)
+    {
+        if (s == a) return;
+        bool wide = _proxies[s].Wide;
+        if (pa.Wide == wide ? s < a : pa.Wide) return; // the other one keeps this pair
+        Consider(ref pa, a, s, stamp);
+    }
+
+    private void Consider(ref ColliderProxy pa, int a, int s, int stamp)
     {
         ref var ps = ref _proxies[s];
         if (ps.Stamp == stamp) return;
         ps.Stamp = stamp;
-        if ((ps.LayerBit & pa.Meets) == 0 || !pa.Box.Overlaps(ps.Box)) return;
-        if (pa.Group != 0 && pa.Group == ps.Group) return;
-        var cb = _colliders[s]!;
-        if (!Overlap(ref pa, ca, ref ps, cb) || ReferenceEquals(cb.GameObject, ca.GameObject)) return;
+        if ((ps.LayerBit & pa.Meets) == 0 || !pa.Box.Overlaps(ps.Box) || pa.Group == ps.Group) return;
+        if (!Overlap(ref pa, a, ref ps, s)) return;
         if (_currentCount == _current.Length) Array.Resize(ref _current, _currentCount * 2);
         _current[_currentCount++] = Pack(s, ps.Generation);
     }
 
-    private static bool Overlap(ref ColliderProxy pa, Collider ca, ref ColliderProxy pb, Collider cb)
+    private bool Overlap(ref ColliderProxy pa, int a, ref ColliderProxy pb, int b)
     {
         if (pa.IsCircle)
         {
-            return pb.IsCircle
-                ? ShapeMath.CircleCircle(pa.Center, pa.Radius, pb.Center, pb.Radius)
-                : ShapeMath.CirclePolygon(pa.Center, pa.Radius, cb.WorldPoints!, cb.WorldNormals!, cb.WorldPointCount);
+            if (pb.IsCircle) return ShapeMath.CircleCircle(pa.Center, pa.Radius, pb.Center, pb.Radius);
+            var cb = _colliders[b]!;
+            return ShapeMath.CirclePolygon(pa.Center, pa.Radius, cb.WorldPoints!, cb.WorldNormals!, cb.WorldPointCount);
         }
-        return pb.IsCircle
-            ? ShapeMath.CirclePolygon(pb.Center, pb.Radius, ca.WorldPoints!, ca.WorldNormals!, ca.WorldPointCount)
-            : ShapeMath.PolygonPolygon(ca.WorldPoints!, ca.WorldNormals!, ca.WorldPointCount, cb.WorldPoints!, cb.WorldNormals!, cb.WorldPointCount);
+        var ca = _colliders[a]!;
+        if (pb.IsCircle) return ShapeMath.CirclePolygon(pb.Center, pb.Radius, ca.WorldPoints!, ca.WorldNormals!, ca.WorldPointCount);
+        var c2 = _colliders[b]!;
+        return ShapeMath.PolygonPolygon(ca.WorldPoints!, ca.WorldNormals!, ca.WorldPointCount, c2.WorldPoints!, c2.WorldNormals!, c2.WorldPointCount);
     }
 
     private static long Pack(int slot, int generation) => ((long)generation << 32) | (uint)slot;
@@ -186,21 +211,41 @@ public sealed partial class PhysicsWorld
     private static int GenerationOf(long pair) => (int)(pair >> 32);
 
     /// <summary>Compares the owner's overlaps of this step with the last step's and queues the differences.</summary>
-    private void DiffPairs(int a, ref ColliderProxy pa, Collider ca)
+    private void DiffPairs(int a, ref ColliderProxy pa)
     {
-        int cc = _currentCount, pc = ca.PairCount;
-        var prev = ca.Pairs;
+        int cc = _currentCount, pc = pa.PairCount;
         if (pc == cc)
         {
-            int i = 0;
-            while (i < cc && prev![i] == _current[i]) i++;
-            if (i == cc) return; // nothing changed (the usual case)
+            // Nothing changed: the usual case, told without leaving the proxy for up to two overlaps.
+            if (cc == 0) return;
+            if (cc <= 2)
+            {
+                if (_current[0] == pa.Pair0 && (cc == 1 || _current[1] == pa.Pair1)) return;
+            }
+            else
+            {
+                var stored = _colliders[a]!.Pairs!;
+                int i = 0;
+                while (i < cc && stored[i] == _current[i]) i++;
+                if (i == cc) return;
+            }
+        }
+        if (_previous.Length < pc) Array.Resize(ref _previous, Math.Max(pc, _previous.Length * 2));
+        var prev = _previous;
+        if (pc <= 2)
+        {
+            prev[0] = pa.Pair0;
+            prev[1] = pa.Pair1;
+        }
+        else
+        {
+            Array.Copy(_colliders[a]!.Pairs!, prev, pc);
         }
         // A remembered partner whose generation changed has left the world: it is forgotten silently.
         int mark = ++_diffStamp;
         for (int i = 0; i < pc; i++)
         {
-            long k = prev![i];
+            long k = prev[i];
             ref var p = ref _proxies[SlotOf(k)];
             if (p.Generation == GenerationOf(k)) p.DiffMark = mark;
         }
@@ -213,17 +258,24 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < cc; i++) _proxies[SlotOf(_current[i])].DiffMark = mark;
         for (int i = 0; i < pc; i++)
         {
-            long k = prev![i];
+            long k = prev[i];
             ref var p = ref _proxies[SlotOf(k)];
             if (p.Generation == GenerationOf(k) && p.DiffMark != mark) QueueTrigger(PhysicsEventKind.TriggerExit, a, pa.Generation, k);
         }
-        if (prev is null || prev.Length < cc)
+        pa.PairCount = cc;
+        if (cc <= 2)
         {
-            int size = 4;
-            while (size < cc) size *= 2;
-            ca.Pairs = prev = new long[size];
+            pa.Pair0 = cc > 0 ? _current[0] : 0;
+            pa.Pair1 = cc > 1 ? _current[1] : 0;
+            return;
         }
-        Array.Copy(_current, prev, cc);
-        ca.PairCount = cc;
+        var c = _colliders[a]!;
+        if (c.Pairs is null || c.Pairs.Length < cc)
+        {
+            int size = 8;
+            while (size < cc) size *= 2;
+            c.Pairs = new long[size];
+        }
+        Array.Copy(_current, c.Pairs, cc);
     }
 }

@@ -117,7 +117,6 @@ public sealed partial class PhysicsWorld
             c.Slot = 0;
             c.World = null;
             c.Body = null;
-            c.PairCount = 0;
             c.InDirtyList = false;
             c.SolidIndex = 0;
         }
@@ -141,11 +140,14 @@ public sealed partial class PhysicsWorld
         _bodies.Clear();
         _fresh.Clear();
         _eventCount = 0;
-        _triggerSlotCount = _largeSolidCount = _largeTriggerCount = 0;
+        _triggerSlotCount = _largeSolidCount = _largeTriggerCount = _wideTriggerCount = _boundTriggers = 0;
         _gridsBuilt = false;
         _prewarmed = false;
         _aether = CreateAetherWorld();
     }
+
+    /// <summary>Binds colliders enabled or changed since the last step (normally done at the next step or query).</summary>
+    internal void SyncBindings() => Sync();
 
     internal bool IsBound(Collider c) => c.Slot != 0 && c.World == this && _proxies[c.Slot - 1].Mode != ProxyMode.None;
 
@@ -161,8 +163,7 @@ public sealed partial class PhysicsWorld
         c.Sequence = ++_sequence;
         c.CachedTransform = c.Transform;
         c.ShapeDirty = true;
-        c.PairCount = 0;
-        c.Pairs ??= new long[4]; // now rather than at its first overlap in the middle of play
+        c.Pairs ??= new long[8]; // for a trigger's third overlap: made now rather than in the middle of play
         MarkDirty(c);
     }
 
@@ -230,15 +231,16 @@ public sealed partial class PhysicsWorld
         ref var p = ref _proxies[s];
         p = default;
         p.Generation = ++_generation;
-        p.Group = rb?.Id ?? 0;
-        c.PairCount = 0;
+        p.Group = rb?.Id ?? ObjectGroup(c);
         RefreshShape(c, ref p);
+        p.Wide = p.Large;
         int layer = c.GameObject.Layer;
         p.LayerBit = 1 << layer;
         p.Meets = _layerMasks[layer];
         if (c.IsTrigger)
         {
             p.Mode = ProxyMode.Trigger;
+            _boundTriggers++;
         }
         else
         {
@@ -265,14 +267,32 @@ public sealed partial class PhysicsWorld
             _solids.RemoveAt(_solids.Count - 1);
             c.SolidIndex = 0;
         }
+        else if (p.Mode == ProxyMode.Trigger)
+        {
+            _boundTriggers--;
+        }
         p.Mode = ProxyMode.None;
         p.Generation = 0;
-        c.PairCount = 0;
+        p.PairCount = 0;
         if (c.Body is { } rb)
         {
             rb.Bound?.Remove(c);
             c.Body = null;
         }
+    }
+
+    private int _objectGroups;
+
+    /// <summary>The group of the object's other bound colliders, or a new one.</summary>
+    private int ObjectGroup(Collider c)
+    {
+        var comps = c.GameObject.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider other && other != c && other.Slot != 0 && other.World == this && _proxies[other.Slot - 1].Mode != ProxyMode.None)
+                return _proxies[other.Slot - 1].Group;
+        }
+        return -++_objectGroups;
     }
 
     /// <summary>The nearest registered rigid body on the collider's object or its parents.</summary>

@@ -8,6 +8,9 @@ namespace Vantrix.Engine.Physics;
 /// physics step the body's position and rotation are written to the transform; moving the transform by
 /// code teleports the body. A body whose colliders are all triggers (or that has none) is moved by the
 /// engine itself and costs the rigid-body simulation nothing.
+/// Solid contacts need a dynamic body on at least one side: a kinematic body passes through static and
+/// other kinematic colliders without contacts (its triggers still see them). Disabling or destroying the
+/// component leaves its colliders static where they are.
 /// Angles are degrees, angular velocities degrees per second.
 /// </summary>
 public sealed class RigidBody : Component

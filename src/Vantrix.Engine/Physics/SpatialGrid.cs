@@ -2,9 +2,9 @@ namespace Vantrix.Engine.Physics;
 
 /// <summary>
 /// A uniform grid over the unbounded plane, hashed into a power-of-two bucket table and rebuilt every
-/// step. Each entry is a collider slot linked into the bucket of one cell it covers; cells that share a
-/// bucket are told apart by the callers' box tests. Every bucket keeps the union of its entries' layer
-/// bits, so a search for layers absent from a bucket skips it without walking it.
+/// step. Each entry is a collider slot (with its box and layer) linked into the bucket of one cell it
+/// covers; cells that share a bucket are told apart by the callers' box tests. Every bucket keeps the
+/// union of its entries' layer bits, so a search for layers absent from a bucket skips it without walking it.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -12,8 +12,7 @@ internal sealed class SpatialGrid
 
     private int[] _heads = new int[MinBuckets];
     private int[] _masks = new int[MinBuckets];
-    private int[] _next = new int[256];
-    private int[] _slots = new int[256];
+    private GridEntry[] _entries = new GridEntry[256];
     private int _count;
     private int _bucketMask = MinBuckets - 1;
     private float _inverseCell = 1f;
@@ -26,6 +25,13 @@ internal sealed class SpatialGrid
 
     /// <summary>Union of the layer bits of every entry.</summary>
     public int Layers { get; private set; }
+
+    /// <summary>First entry of each bucket (-1 when empty); walks keep the arrays in locals (valid until the next insert).</summary>
+    public int[] Heads => _heads;
+
+    public int[] Masks => _masks;
+
+    public GridEntry[] Entries => _entries;
 
     public void SetCellSize(float size)
     {
@@ -40,7 +46,7 @@ internal sealed class SpatialGrid
     public void Reset(int expected)
     {
         int want = MinBuckets;
-        while (want < expected * 2 && want < (1 << 20)) want <<= 1;
+        while (want < expected * 4 && want < (1 << 20)) want <<= 1;
         if (_heads.Length < want)
         {
             _heads = new int[want];
@@ -58,30 +64,21 @@ internal sealed class SpatialGrid
 
     public int Bucket(int x, int y) => (int)(((uint)x * 73856093u ^ (uint)y * 19349663u) & (uint)_bucketMask);
 
-    public int Head(int bucket) => _heads[bucket];
-
-    public int Mask(int bucket) => _masks[bucket];
-
-    public int Next(int entry) => _next[entry];
-
-    public int SlotAt(int entry) => _slots[entry];
-
-    public void Insert(int slot, int x0, int y0, int x1, int y1, int layerBit)
+    public void Insert(int slot, in Aabb box, int x0, int y0, int x1, int y1, int layerBit)
     {
         Layers |= layerBit;
         for (int x = x0; x <= x1; x++)
         {
             for (int y = y0; y <= y1; y++)
             {
-                if (_count == _next.Length)
-                {
-                    Array.Resize(ref _next, _count * 2);
-                    Array.Resize(ref _slots, _count * 2);
-                }
+                if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
                 int b = Bucket(x, y);
                 int e = _count++;
-                _slots[e] = slot;
-                _next[e] = _heads[b];
+                ref var entry = ref _entries[e];
+                entry.Box = box;
+                entry.Slot = slot;
+                entry.LayerBit = layerBit;
+                entry.Next = _heads[b];
                 _heads[b] = e;
                 _masks[b] |= layerBit;
             }
