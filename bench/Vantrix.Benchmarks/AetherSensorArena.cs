@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Dynamics;
 using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Vantrix.Benchmarks;
@@ -14,7 +15,7 @@ public sealed class AetherSensorArena
 {
     private const Category Walls = Category.Cat1, Enemies = Category.Cat2, Bullets = Category.Cat3, Camera = Category.Cat4;
 
-    private readonly World _world = new(AVector2.Zero);
+    private readonly AetherWorld _world = new(AVector2.Zero);
     private readonly Body[] _bullets;
     private readonly Body[] _enemies = new Body[ArenaLayout.Enemies];
     private readonly float[] _speeds = new float[ArenaLayout.Enemies];
