@@ -30,6 +30,13 @@ public sealed class ButtonGlow : Component
     private void Apply()
     {
         if (button == null) return;
+        if (!button.Interactable)
+        {
+            button.Color = face;
+            if (frame != null) frame.Color = accent.WithAlpha(0.3f);
+            if (label != null) label.Color = accent.WithAlpha(0.35f);
+            return;
+        }
         bool lit = button.IsHovered || button.IsFocused || button.IsPressed;
         float k = button.IsPressed ? litFace * 1.6f : lit ? litFace : 0f;
         button.Color = Color.Lerp(face, accent, k).WithAlpha(face.A);

@@ -1,3 +1,4 @@
+using Vantrix.Engine.Core;
 using Vantrix.Engine.Input;
 using Vantrix.Engine.UI;
 using Vantrix.Flow;
@@ -19,6 +20,8 @@ public sealed partial class UIManager
 
     /// <summary>The scene's event system; with a widget focused, Enter is left to it.</summary>
     public UiEventSystem? eventSystem;
+
+    [NotCopied] private GameManager.State? shownState;
 
     // One action per frame, on what was on screen when the keys were pressed. The HUD updates before the
     // event system, so a button that Enter confirms here is never confirmed twice.
@@ -54,6 +57,18 @@ public sealed partial class UIManager
         GameManager.State.Playing or GameManager.State.InTransition => nextTutorialButton,
         _ => null,
     };
+
+    // A new panel starts without keyboard focus, so Enter confirms its main button rather than a button of
+    // the panel before. During play the arrow keys steer the ship and do not move focus.
+    private void FollowPanels(GameManager.State state)
+    {
+        if (shownState == state) return;
+        shownState = state;
+        UiEventSystem? events = eventSystem != null ? eventSystem : UiEventSystem.Current;
+        if (events == null) return;
+        events.SetFocus(null);
+        events.KeyboardNavigation = state is not (GameManager.State.Playing or GameManager.State.InTransition);
+    }
 
     private UiButton? CardButton(int index)
         => index < upgradeButtons.Length && upgradeButtons[index] != null ? upgradeButtons[index].button : null;

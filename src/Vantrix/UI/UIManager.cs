@@ -235,6 +235,9 @@ public sealed partial class UIManager : Component
         SetActive(tutorialPanel, GameManager.isTutorial);
         SetActive(startButton, buying);
         if (skipUpgradeButton != null) skipUpgradeButton.GameObject.SetActive(state == GameManager.State.SelectUpgrade);
+        // The pause control does something only while playing; elsewhere it stays on screen, dimmed.
+        if (pauseButton != null) pauseButton.Interactable = state == GameManager.State.Playing;
+        FollowPanels(state);
     }
 
     /// <summary>Appends the icon of a card the ship gained to the collected-upgrade grid and lays the grid out again.</summary>

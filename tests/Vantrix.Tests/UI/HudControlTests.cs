@@ -118,6 +118,31 @@ public sealed class HudControlTests
     }
 
     [Fact]
+    public void APanelOpensWithoutFocusAndPlayKeepsTheArrowsForSteering()
+    {
+        using var hud = new HudRun();
+        UiEventSystem events = hud.Hud.eventSystem!;
+        hud.Tap(Key.Down);
+        Assert.Null(events.Focused);
+
+        // The click that paused leaves no focus behind: Enter confirms the pause panel's Resume.
+        hud.Click(hud.Hud.pauseButton!);
+        Assert.Equal(State.Paused, hud.Game.state);
+        Assert.Null(events.Focused);
+        Assert.False(hud.Hud.pauseButton!.IsOperable);
+        hud.Tap(Key.Enter);
+        Assert.Equal(State.Playing, hud.Game.state);
+
+        // In a panel the arrows move focus among its buttons, and Enter confirms the focused one.
+        hud.Enter("Paused");
+        hud.Tap(Key.Down);
+        Assert.Same(hud.Hud.resumeButton, events.Focused);
+        hud.Tap(Key.Down);
+        hud.Tap(Key.Enter);
+        Assert.Equal(State.Settings, hud.Game.state);
+    }
+
+    [Fact]
     public void KeysBuyThreeCardsThenOnlyTheStartButtonStays()
     {
         using var hud = new HudRun(gems: 5000);

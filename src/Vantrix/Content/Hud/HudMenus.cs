@@ -66,10 +66,10 @@ public static class HudMenus
         UiText label = pay.GameObject.GetComponent<ButtonGlow>()!.label!;
         label.Text = "PAY";
         label.Alignment = TextAlignment.Left;
-        HudWidgets.Place(label, HudWidgets.Left, new Vector2(40f, 0f), new Vector2(90f, 40f));
-        HudWidgets.Gem(pay.Transform, HudWidgets.Left, new Vector2(140f, 0f), 24f);
+        HudWidgets.Place(label, HudWidgets.Left, new Vector2(56f, 0f), new Vector2(80f, 40f));
+        HudWidgets.Gem(pay.Transform, HudWidgets.Left, new Vector2(150f, 0f), 24f);
         hud.continueCostText = HudWidgets.Text(pay.Transform, "Price", "0", 28f, HudColors.Gem, HudWidgets.Left,
-            new Vector2(172f, 0f), new Vector2(120f, 40f), TextAlignment.Left, bold: true);
+            new Vector2(180f, 0f), new Vector2(110f, 40f), TextAlignment.Left, bold: true);
 
         Row(p, "No Thanks", "NO THANKS", HudColors.Dim, 2, HudBuilder.Call(hud, g => g.GameOver()));
     }

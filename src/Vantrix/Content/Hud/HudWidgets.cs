@@ -78,6 +78,7 @@ public static class HudWidgets
         // The glow component draws the states; the engine's tints would only grey it.
         button.HighlightedTint = Color.White;
         button.PressedTint = Color.White;
+        button.DisabledTint = Color.White;
         button.OnClick.Add(onClick);
 
         UiImage frame = Add<UiImage>(button.Transform, "Frame");
