@@ -174,8 +174,12 @@ public sealed class HudDisplayTests
         using var hud = new HudRun();
         ScoreManager score = hud.Game.scoreManager;
         UIManager ui = hud.Hud;
+        hud.Status.SelectTwoSkills();
+        State[] states = { State.Playing, State.SelectUpgrade, State.BuyUpgrade, State.Paused };
         void Frame(int i)
         {
+            // Each state in turn, so that cards, costs and panels are refreshed too.
+            hud.Game.state = states[i / 10 % states.Length];
             score.Score = 1_000_000L + i * 137;
             score.Coin = i;
             score.XP = i % 40;
