@@ -22,8 +22,8 @@ internal sealed class EffectBuilder
     public ParticleEffect? Particles { get; private set; }
 
     /// <summary>
-    /// A single burst of <paramref name="count"/> particles that start white-hot and fade to
-    /// <paramref name="color"/> while they shrink and slow down.
+    /// A single burst of <paramref name="count"/> particles that start white-hot, turn
+    /// <paramref name="color"/> and fade while they shrink and slow down.
     /// </summary>
     public ParticleEffect Burst(int count, SpriteShape shape, Color color, FloatRange speed, FloatRange lifetime, FloatRange size, float drag = 3f)
     {
@@ -37,7 +37,7 @@ internal sealed class EffectBuilder
         burst.Shape = shape;
         burst.Glow = true;
         burst.StartColor = Color.White;
-        burst.ColorOverLifetime = Gradient.Between(Color.White, color.WithAlpha(0f));
+        burst.ColorOverLifetime = HotToColor(color);
         burst.StartSpeed = speed;
         burst.StartLifetime = lifetime;
         burst.StartSize = size;
@@ -48,6 +48,11 @@ internal sealed class EffectBuilder
         Particles = burst;
         return burst;
     }
+
+    // White for the first instant, then the full colour, fading over the second half of the life.
+    private static Gradient HotToColor(Color color) => new(
+        [new GradientColorKey(Color.White, 0f), new GradientColorKey(color, 0.2f), new GradientColorKey(color, 1f)],
+        [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.5f), new GradientAlphaKey(0f, 1f)]);
 
     /// <summary>
     /// A glowing shape on a child that scales from <paramref name="fromScale"/> to <paramref name="toScale"/>
