@@ -137,8 +137,10 @@ public abstract class Item : Component
             counter1 += dt;
             if (isInPlayerCircle)
             {
-                PullTo(position, shipPosition, counter1 / CirclePullSeconds(ship));
-                if (distanceSquared < PickupDistanceSquared && !isDestroyed)
+                // The pickup distance is taken where the pull has just put the item: a ship moving more than
+                // the pickup distance per step would otherwise never catch up with its own gems.
+                var pulled = PullTo(position, shipPosition, counter1 / CirclePullSeconds(ship));
+                if (Vector2.DistanceSquared(pulled, shipPosition) < PickupDistanceSquared && !isDestroyed)
                 {
                     isDestroyed = true;
                     GetItem();
@@ -199,11 +201,13 @@ public abstract class Item : Component
         return status != null ? status.playerStatus.magnet : 0;
     }
 
-    private void PullTo(Vector2 from, Vector2 to, float t)
+    // Puts the item straight there: a wall between it and a ship pressed against that wall must not hold
+    // the item back out of the pickup distance.
+    private Vector2 PullTo(Vector2 from, Vector2 to, float t)
     {
         var target = Vector2.Lerp(from, to, Math.Clamp(t, 0f, 1f));
-        if (rb2d != null) rb2d.MovePosition(target);
-        else Transform.Position = target;
+        Transform.Position = target;
+        return target;
     }
 
     private bool IsBelowScreen(float y)

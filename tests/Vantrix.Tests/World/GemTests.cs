@@ -40,6 +40,31 @@ public sealed class GemTests : IDisposable
         Assert.True(steps[3] > steps[0], $"magnet 3 took {steps[3]} steps, magnet 0 {steps[0]}");
     }
 
+    // Moves the ship at a constant velocity every frame (one frame is one fixed step here).
+    private sealed class Cruise : Component
+    {
+        public Vector2 velocity;
+
+        protected internal override void Update() => Transform.Position += velocity * Time.DeltaTime;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void ShipAtFullSpeed_StillCollectsWithinTheMagnetsTime(int magnet)
+    {
+        // 12 units a second is 0.24 a step, more than the pickup distance of 0.2.
+        var cruise = scene.Ship.GameObject.AddComponent<Cruise>();
+        cruise.velocity = new Vector2(12f, 0f);
+        scene.Ship.playerStatusManager!.playerStatus.magnet = magnet;
+        scene.Ship.Transform.Position = new Vector2(-30f, 3f);
+        var gem = scene.Drop(new Vector2(-30f, 3.5f));
+
+        int limit = StepsFor(Item.CirclePullSeconds(magnet)) + 2;
+        Assert.InRange(scene.StepsUntilReturned(gem, limit), 1, limit);
+        Assert.Equal(1, scene.Score.Coin);
+    }
+
     [Fact]
     public void LevelUpPull_FromFarAway_SpeedsUpAndEndsInTheCircleWithinFiveSeconds()
     {
@@ -208,17 +233,16 @@ public sealed class GemTests : IDisposable
     public void Pulled_DoesNotBounce()
     {
         scene.Wall(new Vector2(5f, 0f), new Vector2(1f, 20f));
-        // The ship beyond the wall: the pull drags the gem into it.
-        scene.Ship.Transform.Position = new Vector2(7f, 0f);
-        var gem = scene.Drop(new Vector2(4.1f, 0f), heading: 30f, speed: 1f);
-        scene.Host.Step(3);
-        Assert.NotEqual(Vector2.Zero, gem.lastVelocity);
+        scene.Ship.Transform.Position = new Vector2(-3f, 6f);
+        // A fast gem a step away from the wall is called in by a level-up: its drift still carries it
+        // into the wall, but it keeps its heading.
+        var gem = scene.Drop(new Vector2(4.25f, 0f), heading: -45f, speed: 10f);
+        scene.Host.Step();
         scene.Pool.CollectAllCoins();
 
-        scene.Host.Step(30);
+        scene.Host.Step(10);
 
-        Assert.Equal(30f, gem.Transform.Rotation, 3);
-        Assert.True(gem.Transform.Position.X < 4.5f);
+        Assert.Equal(-45f, gem.Transform.Rotation, 3);
         Assert.False(GemScene.IsFree(gem));
     }
 }

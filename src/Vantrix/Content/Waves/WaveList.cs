@@ -31,12 +31,12 @@ public static class WaveList
 
     public static EnemyWave[] CreateAll() =>
     [
-        // Waves 1-5: Seekers and Drifters; the first Lancers and a Warden as specials.
-        Wave([(Enemy3, 2)], [(Enemy1, 1)]),
-        Wave([(Enemy3, 2), (Enemy1, 1)], [(Enemy1, 2)]),
-        Wave([(Enemy1, 2), (Enemy3, 1)], [(Enemy2, 1), (Enemy3, 1)]),
-        Wave([(Enemy1, 2), (Enemy3, 2)], [(Enemy2, 2)]),
-        Wave([(Enemy1, 2), (Enemy2, 1), (Enemy3, 1)], [(Enemy4, 1)]),
+        // Waves 1-5: a Seeker or two and the first Drifters; Lancers as the first specials.
+        Wave([(Enemy3, 1)], [(Enemy1, 1)]),
+        Wave([(Enemy3, 1), (Enemy1, 1)], [(Enemy3, 2)]),
+        Wave([(Enemy1, 2)], [(Enemy3, 2), (Enemy1, 1)]),
+        Wave([(Enemy3, 2), (Enemy1, 1)], [(Enemy2, 1)]),
+        Wave([(Enemy1, 2), (Enemy3, 1)], [(Enemy2, 2)]),
         // Waves 6-10: Lancers and Wardens join; the first Stingers and a Carrier as specials.
         Wave([(Enemy1, 2), (Enemy2, 1), (Enemy3, 2)], [(Enemy4, 1), (Enemy3, 2)]),
         Wave([(Enemy2, 2), (Enemy3, 2), (Enemy1, 1)], [(Enemy4, 1), (Enemy1, 2)]),
