@@ -35,6 +35,21 @@ public sealed class EffectMainSceneTests
     }
 
     [Fact]
+    public void TheBombShowsTheShockwaveAtTheShip_ForTwoSeconds()
+    {
+        using var run = new MainSceneRun();
+        run.Ship.Transform.Position = new Vector2(1.5f, -2f);
+        run.Ship.Bomb();
+
+        var wave = Assert.Single(run.Host.Runtime.AllComponents.OfType<Effect>(), e => e.GameObject.ActiveSelf && e.effectType == EffectType.Circle1);
+        Assert.Equal(new Vector2(1.5f, -2f), wave.Transform.Position);
+        run.Host.Step(119);
+        Assert.True(wave.GameObject.ActiveSelf);
+        run.Host.Step(2);
+        Assert.False(wave.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TwentySecondsOfFightingNearTheShipKillEnemies_AndEveryEffectComesBack()
     {
         using var run = new MainSceneRun();
