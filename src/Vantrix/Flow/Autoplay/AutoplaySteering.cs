@@ -1,0 +1,291 @@
+using System.Numerics;
+using Vantrix.Enemies;
+using Vantrix.Engine.Core;
+using Vantrix.Engine.Physics;
+using Vantrix.Player;
+using Vantrix.Weapons;
+using Vantrix.World;
+
+namespace Vantrix.Flow.Autoplay;
+
+/// <summary>
+/// The autoplayer's sense of where to go. The ship moves at full speed or not at all, so each frame the
+/// sixteen headings and standing still are tried: the ship's path over the next few frames is checked
+/// against where the enemy bullets and enemy bodies will be (moving on with their velocities), the walls
+/// and pending spawn markers, and scored by how close it ends to the nearest safe gem (or, with no gem,
+/// to a firing distance from the nearest enemy). The cheapest choice wins.
+/// </summary>
+public sealed class AutoplaySteering
+{
+    /// <summary>Headings tried each frame (plus standing still).</summary>
+    public const int Headings = 16;
+
+    /// <summary>Centre distance at which an enemy bullet touches the ship, world units (with a small margin).</summary>
+    public const float BulletContact = 0.55f;
+
+    /// <summary>Hull gap under which an enemy body counts as touching, world units.</summary>
+    public const float EnemyContactGap = 0.15f;
+
+    /// <summary>Gap from an enemy's hull that a gem must have to be worth fetching, world units.</summary>
+    public const float GemEnemyGap = 1.2f;
+
+    /// <summary>Distance from a pending spawn marker that is avoided, world units.</summary>
+    public const float MarkerKeepAway = 1.1f;
+
+    /// <summary>Distance from a wall at which being there starts to cost, world units.</summary>
+    public const float WallMargin = 1f;
+
+    // Ship's own hull radius assumed, world units.
+    private const float ShipRadius = 0.3f;
+
+    // Hull radius assumed for an enemy without a circle collider, world units.
+    private const float DefaultEnemyRadius = 0.4f;
+
+    // Threats farther than this (plus their travel) are ignored, world units.
+    private const float ThreatRange = 4.5f;
+
+    private const float Touch = 1000f;
+    private const float BulletNear = 40f;
+    private const float BulletFalloff = 0.25f;
+    private const float EnemyNear = 30f;
+    private const float EnemyFalloff = 0.5f;
+    private const float MarkerCost = 50f;
+    private const float WallCost = 3f;
+    private const float GemPull = 2f;
+    private const float HuntPull = 1f;
+    private const float StandCost = 0.3f;
+
+    // Look-ahead points: frames from now, and the weight of each.
+    private static readonly float[] SampleFrames = [1f, 3f, 6f, 10f];
+    private static readonly float[] SampleWeights = [1f, 1f, 0.8f, 0.5f];
+
+    private static readonly Vector2[] Directions = BuildDirections();
+
+    private readonly List<AutoplayThreat> threats = new(256);
+    private readonly Vector2 halfSize;
+    private readonly float frameSeconds;
+
+    /// <param name="halfSize">Half the arena's size; the arena is centred on the origin.</param>
+    /// <param name="frameSeconds">Seconds of one frame, for the look-ahead.</param>
+    public AutoplaySteering(Vector2 halfSize, float frameSeconds = 1f / 60f)
+    {
+        this.halfSize = halfSize;
+        this.frameSeconds = frameSeconds;
+    }
+
+    /// <summary>The heading to move in this frame (unit length), or zero to stand still.</summary>
+    public Vector2 Steer(PlayerController ship, GameManager game)
+    {
+        Vector2 p = ship.Transform.Position;
+        float speed = ship.movementSpeed.speed * ship.speedMultipliar;
+        EnemyGenerator? generator = game.enemyGenerator;
+        ObjectPool? pool = game.objectPool;
+        List<Aircraft>? enemies = generator != null ? generator.enemyList : null;
+
+        GatherThreats(p, pool, enemies);
+        Vector2 goal = FindGoal(p, ship, pool, enemies, out float goalPull, out float goalSlack);
+
+        // Standing still for long brings a spawn marker onto the ship; moving on is worth a little.
+        float stand = Cost(p, Vector2.Zero, 0f, generator, goal, goalPull, goalSlack)
+            + StandCost * (1f + ship.staticCounter);
+        float best = stand;
+        Vector2 bestDirection = Vector2.Zero;
+        for (int i = 0; i < Directions.Length; i++)
+        {
+            float cost = Cost(p, Directions[i], speed, generator, goal, goalPull, goalSlack);
+            if (cost < best)
+            {
+                best = cost;
+                bestDirection = Directions[i];
+            }
+        }
+        return bestDirection;
+    }
+
+    private float Cost(Vector2 p, Vector2 direction, float speed, EnemyGenerator? generator, Vector2 goal,
+        float goalPull, float goalSlack)
+    {
+        float total = 0f;
+        Vector2 end = p;
+        for (int s = 0; s < SampleFrames.Length; s++)
+        {
+            float t = SampleFrames[s] * frameSeconds;
+            Vector2 q = Clamp(p + direction * (speed * t));
+            end = q;
+            float danger = WallDanger(q);
+            danger += ThreatDanger(q, t);
+            if (generator != null) danger += MarkerDanger(q, generator.enemySpawnerList);
+            total += danger * SampleWeights[s];
+        }
+        if (goalPull > 0f) total += goalPull * MathF.Max(Vector2.Distance(end, goal) - goalSlack, 0f);
+        return total;
+    }
+
+    // The ship cannot leave the field: the walls stop it.
+    private Vector2 Clamp(Vector2 q)
+    {
+        float hx = halfSize.X - ShipRadius;
+        float hy = halfSize.Y - ShipRadius;
+        return new Vector2(Math.Clamp(q.X, -hx, hx), Math.Clamp(q.Y, -hy, hy));
+    }
+
+    private float WallDanger(Vector2 q)
+    {
+        float dx = halfSize.X - ShipRadius - MathF.Abs(q.X);
+        float dy = halfSize.Y - ShipRadius - MathF.Abs(q.Y);
+        float cost = 0f;
+        if (dx < WallMargin) cost += WallCost * Square(1f - dx / WallMargin);
+        if (dy < WallMargin) cost += WallCost * Square(1f - dy / WallMargin);
+        return cost;
+    }
+
+    // Enemy bullets and bodies near enough to matter in the look-ahead, gathered once per frame.
+    private void GatherThreats(Vector2 p, ObjectPool? pool, List<Aircraft>? enemies)
+    {
+        threats.Clear();
+        float lookAhead = SampleFrames[^1] * frameSeconds;
+        if (pool != null)
+        {
+            List<Bullet> bullets = pool.activeBulletsList;
+            for (int i = 0; i < bullets.Count; i++)
+            {
+                Bullet bullet = bullets[i];
+                if (bullet == null || !string.Equals(bullet.TargetTag, TagNames.Player, StringComparison.Ordinal)) continue;
+                Vector2 at = bullet.Transform.Position;
+                Vector2 v = bullet.Velocity;
+                if (Vector2.Distance(at, p) > ThreatRange + v.Length() * lookAhead) continue;
+                threats.Add(new AutoplayThreat(at, v, BulletContact, isBullet: true));
+            }
+        }
+        if (enemies != null)
+        {
+            for (int i = 0; i < enemies.Count; i++)
+            {
+                Aircraft enemy = enemies[i];
+                if (!IsThreat(enemy)) continue;
+                RigidBody? body = enemy.GetComponent<RigidBody>();
+                Vector2 v = body != null ? body.Velocity : Vector2.Zero;
+                Vector2 at = enemy.Transform.Position;
+                if (Vector2.Distance(at, p) > ThreatRange + v.Length() * lookAhead) continue;
+                threats.Add(new AutoplayThreat(at, v, HullRadius(enemy) + ShipRadius + EnemyContactGap, isBullet: false));
+            }
+        }
+    }
+
+    private float ThreatDanger(Vector2 q, float t)
+    {
+        float cost = 0f;
+        for (int i = 0; i < threats.Count; i++)
+        {
+            AutoplayThreat threat = threats[i];
+            float d = Vector2.Distance(threat.Position + threat.Velocity * t, q);
+            float gap = d - threat.Contact;
+            if (gap < 0f) cost += Touch * (1f - gap);
+            else if (threat.IsBullet) cost += BulletNear * MathF.Exp(-gap / BulletFalloff);
+            else cost += EnemyNear * MathF.Exp(-gap / EnemyFalloff);
+        }
+        return cost;
+    }
+
+    private static float MarkerDanger(Vector2 q, List<EnemySpawner> markers)
+    {
+        float cost = 0f;
+        for (int i = 0; i < markers.Count; i++)
+        {
+            EnemySpawner marker = markers[i];
+            if (!EngineObject.IsAlive(marker) || !marker.isActive) continue;
+            float d = Vector2.Distance(q, marker.Transform.Position);
+            if (d < MarkerKeepAway) cost += MarkerCost * (1f - d / MarkerKeepAway);
+        }
+        return cost;
+    }
+
+    // The nearest gem well clear of enemies; else a point at firing distance from the nearest enemy; else
+    // the middle of the field, loosely.
+    private Vector2 FindGoal(Vector2 p, PlayerController ship, ObjectPool? pool, List<Aircraft>? enemies, out float pull, out float slack)
+    {
+        if (pool != null)
+        {
+            List<Coin> coins = pool.activeCoinList;
+            Vector2 best = Vector2.Zero;
+            float bestDistance = float.MaxValue;
+            for (int i = 0; i < coins.Count; i++)
+            {
+                Coin coin = coins[i];
+                if (coin == null || !coin.GameObject.ActiveInHierarchy) continue;
+                Vector2 at = coin.Transform.Position;
+                float distance = Vector2.Distance(p, at);
+                if (distance >= bestDistance || !InsideField(at) || (enemies != null && NearEnemy(at, enemies))) continue;
+                bestDistance = distance;
+                best = at;
+            }
+            if (bestDistance < float.MaxValue)
+            {
+                pull = GemPull;
+                slack = 0f;
+                return best;
+            }
+        }
+
+        Aircraft? nearest = null;
+        float nearestDistance = float.MaxValue;
+        if (enemies != null)
+        {
+            for (int i = 0; i < enemies.Count; i++)
+            {
+                Aircraft enemy = enemies[i];
+                if (!IsThreat(enemy)) continue;
+                float distance = Vector2.Distance(p, enemy.Transform.Position);
+                if (distance >= nearestDistance) continue;
+                nearestDistance = distance;
+                nearest = enemy;
+            }
+        }
+        if (nearest != null)
+        {
+            pull = HuntPull;
+            slack = ship.circleRange * 0.7f;
+            return nearest.Transform.Position;
+        }
+
+        pull = HuntPull * 0.5f;
+        slack = 2f;
+        return Vector2.Zero;
+    }
+
+    private bool InsideField(Vector2 at) => MathF.Abs(at.X) < halfSize.X && MathF.Abs(at.Y) < halfSize.Y;
+
+    private static bool NearEnemy(Vector2 at, List<Aircraft> enemies)
+    {
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            Aircraft enemy = enemies[i];
+            if (!IsThreat(enemy)) continue;
+            float reach = HullRadius(enemy) + GemEnemyGap;
+            if (Vector2.DistanceSquared(at, enemy.Transform.Position) < reach * reach) return true;
+        }
+        return false;
+    }
+
+    private static bool IsThreat(Aircraft enemy) =>
+        EngineObject.IsAlive(enemy) && enemy.Alive && enemy.GameObject.ActiveInHierarchy;
+
+    private static float HullRadius(Aircraft enemy)
+    {
+        CircleCollider? hull = enemy.GetComponent<CircleCollider>();
+        return hull != null ? hull.Radius * MathF.Abs(enemy.Transform.LossyScale.X) : DefaultEnemyRadius;
+    }
+
+    private static float Square(float x) => x * x;
+
+    private static Vector2[] BuildDirections()
+    {
+        var directions = new Vector2[Headings];
+        for (int i = 0; i < Headings; i++)
+        {
+            float angle = i * MathF.Tau / Headings;
+            directions[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+        return directions;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using Vantrix.Content;
+using Vantrix.Engine.Hosting;
+using Vantrix.Persistence;
+
+namespace Vantrix.Flow.Autoplay;
+
+/// <summary>
+/// Plays the "Main" scene without a window, as fast as the machine allows, with the <see cref="Autoplayer"/>
+/// at the controls, until the simulated time is up or the run is over. Measures the wall-clock cost of
+/// every simulated frame (the step only, not the autoplayer's look at the field).
+/// </summary>
+public static class HeadlessRun
+{
+    public static HeadlessRunSummary Run(HeadlessRunOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!(options.Minutes > 0)) throw new ArgumentOutOfRangeException(nameof(options), "The run needs a positive number of minutes.");
+        if (!(options.FrameSeconds > 0f)) throw new ArgumentOutOfRangeException(nameof(options), "A frame needs a positive duration.");
+
+        string? temporary = options.DataFolder is null ? CreateTemporaryFolder(options.StartingGems) : null;
+        string folder = options.DataFolder ?? temporary!;
+
+        // The save record, its folder and the run's flags are process-wide; they are put back afterwards.
+        string previousFolder = SaveDataManager.DataFolder;
+        Action<string> previousLog = SaveDataManager.Log;
+        bool previousTutorial = GameManager.isTutorial;
+        try
+        {
+            SaveDataManager.DataFolder = folder;
+            if (options.Log is not null) SaveDataManager.Log = options.Log;
+            SaveDataManager.ForgetSharedRecord();
+            GameManager.isTutorial = false;
+            return Play(options);
+        }
+        finally
+        {
+            SaveDataManager.DataFolder = previousFolder;
+            SaveDataManager.Log = previousLog;
+            SaveDataManager.ForgetSharedRecord();
+            GameManager.isTutorial = previousTutorial;
+            if (temporary is not null) DeleteQuietly(temporary);
+        }
+    }
+
+    private static HeadlessRunSummary Play(HeadlessRunOptions options)
+    {
+        var host = new HeadlessHost(options.Seed, options.FrameSeconds);
+        GameScenes.Register(host.Runtime);
+        host.Load(SceneNames.Main);
+
+        var player = new Autoplayer(host.Runtime, options.FrameSeconds)
+        {
+            RetryOnGameOver = options.RetryOnGameOver,
+            DecisionFrames = options.DecisionFrames,
+        };
+
+        long frames = (long)Math.Ceiling(options.Minutes * 60.0 / options.FrameSeconds - 1e-6);
+        if (options.MaxFrames is long cap) frames = Math.Min(frames, Math.Max(cap, 0));
+
+        long played = 0;
+        long total = 0;
+        long worst = 0;
+        for (; played < frames; played++)
+        {
+            player.BeforeFrame();
+            if (player.Finished) break;
+            long start = Stopwatch.GetTimestamp();
+            host.Step();
+            long cost = Stopwatch.GetTimestamp() - start;
+            total += cost;
+            if (cost > worst) worst = cost;
+        }
+
+        double tickMs = 1000.0 / Stopwatch.Frequency;
+        AutoplayStats stats = player.Stats;
+        return new HeadlessRunSummary
+        {
+            Seed = options.Seed,
+            Frames = played,
+            SimulatedMinutes = played * (double)options.FrameSeconds / 60.0,
+            Level = stats.MaxLevel,
+            Score = stats.BestScore,
+            Deaths = stats.Deaths,
+            CardsTaken = stats.CardsTaken,
+            CardsBought = stats.CardsBought,
+            Continues = stats.Continues,
+            Runs = stats.Runs,
+            GameOver = player.Finished,
+            MeanFrameMilliseconds = played > 0 ? total * tickMs / played : 0,
+            WorstFrameMilliseconds = worst * tickMs,
+        };
+    }
+
+    private static string CreateTemporaryFolder(int gems)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "vantrix-autoplay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        if (gems > 0) new SaveFileStore(path).Save(new SaveData { gems = gems });
+        return path;
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try { Directory.Delete(path, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

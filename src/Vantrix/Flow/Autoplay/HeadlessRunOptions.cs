@@ -1,0 +1,35 @@
+namespace Vantrix.Flow.Autoplay;
+
+/// <summary>What a <see cref="HeadlessRun"/> plays.</summary>
+public sealed record HeadlessRunOptions
+{
+    /// <summary>Seed of the game's random source.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Simulated minutes after which the run is stopped (it may end sooner at its game over).</summary>
+    public double Minutes { get; init; } = 10;
+
+    /// <summary>Frames after which the run is stopped at the latest (none: only <see cref="Minutes"/> bounds it).</summary>
+    public long? MaxFrames { get; init; }
+
+    /// <summary>
+    /// The data folder with the save file the run uses (and changes). None: a fresh temporary folder,
+    /// removed afterwards, so no real save is touched.
+    /// </summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Saved gems in the fresh temporary folder's save file (ignored with <see cref="DataFolder"/>).</summary>
+    public int StartingGems { get; init; }
+
+    /// <summary>At the game over, start a new run and play on until the time is up.</summary>
+    public bool RetryOnGameOver { get; init; }
+
+    /// <summary>Frames the autoplayer waits in a state before acting in it.</summary>
+    public int DecisionFrames { get; init; } = 30;
+
+    /// <summary>Seconds of one simulated frame.</summary>
+    public float FrameSeconds { get; init; } = 1f / 60f;
+
+    /// <summary>Where the save file's warnings go; none keeps the current destination.</summary>
+    public Action<string>? Log { get; init; }
+}
