@@ -3,15 +3,8 @@ using System.Text.Json.Serialization;
 namespace Vantrix.Persistence;
 
 /// <summary>The player's settings, edited on the settings screen and read by their users every frame.</summary>
-public sealed class GameSettings
+public sealed partial class GameSettings
 {
-    /// <summary>A group of settings that <see cref="SetDefault"/> resets together.</summary>
-    public enum SettingType
-    {
-        General = 0,
-        Graphic = 1,
-    }
-
     [JsonPropertyOrder(1)] public float bgmVolume = 0.5f;
     [JsonPropertyOrder(2)] public float seVolume = 0.5f;
     /// <summary>On-screen joystick mode: 0 fixed, 1 floating, 2 dynamic.</summary>

@@ -16,17 +16,6 @@ namespace Vantrix.Player;
 /// </summary>
 public sealed partial class PlayerController : Component
 {
-    /// <summary>Speeds of a ship template.</summary>
-    [Serializable]
-    public sealed class MovementSpeed
-    {
-        /// <summary>Full speed in world units per second.</summary>
-        public float speed = 12f;
-
-        /// <summary>Speed factor while slow moving.</summary>
-        public float lowSpeedMultipliar = 0.333f;
-    }
-
     /// <summary>The ship's upgrade levels and card choice.</summary>
     public PlayerStatusManager? playerStatusManager;
 
