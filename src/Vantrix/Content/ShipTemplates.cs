@@ -15,6 +15,9 @@ public static class ShipTemplates
     /// <summary>Radius of the ship's collision circle in world units.</summary>
     public const float ShipRadius = 0.3f;
 
+    /// <summary>Layer of the ship's wall guard: the gems' layer, which meets only the walls' layer.</summary>
+    public const int WallGuardLayer = Gems.GemTemplates.Layer;
+
     /// <summary>Hits the first ship takes before it dies.</summary>
     public const float HitPoints = 3f;
 
@@ -58,6 +61,11 @@ public static class ShipTemplates
 
         CircleCollider collider = ship.AddComponent<CircleCollider>();
         collider.Radius = ShipRadius;
+
+        // Stealth switches the hull's collider off, which would let the ship fly out through the walls. A
+        // second circle of the same size, on the layer that meets nothing but walls, keeps it in the field.
+        var wallGuard = new GameObject("Wall Guard", ship.Transform) { Layer = WallGuardLayer };
+        wallGuard.AddComponent<CircleCollider>().Radius = ShipRadius;
 
         // The ship survives its death switched off, so that it can be revived; each hit costs one point.
         Aircraft aircraft = ship.AddComponent<Aircraft>();
