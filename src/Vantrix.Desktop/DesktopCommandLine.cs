@@ -6,8 +6,17 @@ namespace Vantrix.Desktop;
 /// <summary>The executable's command line: game options and the "save" sub-commands.</summary>
 public static class DesktopCommandLine
 {
-    public static int Run(string[] args, TextWriter output, TextWriter error) =>
-        Run(args, output, error, options => DesktopGame.Run(options, output, error));
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        // An unusable key override is refused before anything touches the save file.
+        var problems = SaveCipherEnvironment.Problems(Environment.GetEnvironmentVariable);
+        if (problems.Count > 0)
+        {
+            foreach (string problem in problems) error.WriteLine(problem);
+            return 2;
+        }
+        return Run(args, output, error, options => DesktopGame.Run(options, output, error));
+    }
 
     /// <summary>Parses and runs <paramref name="args"/>; the game itself is <paramref name="runGame"/>.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<DesktopOptions, int> runGame)
@@ -56,9 +65,21 @@ public static class DesktopCommandLine
             CustomParser = r => WholeNumber(r, "--bench-bullets", 0),
         };
 
+        var autoplay = new Option<bool>("--autoplay") { Description = "The autoplayer plays the run." };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "No window: with --autoplay, play as fast as possible and print a one-line summary.",
+        };
+        var minutes = new Option<double?>("--minutes")
+        {
+            Description = "Bound the run to M minutes of game time (without a window the default is 10).",
+            HelpName = "M",
+            CustomParser = PositiveMinutes,
+        };
+
         var root = new RootCommand("Vantrix, a neon arena shooter.")
         {
-            scene, tutorial, dataDir, seed, frames, screenshot, bench,
+            scene, tutorial, dataDir, seed, frames, screenshot, bench, autoplay, headless, minutes,
         };
         root.SetAction(result =>
         {
@@ -71,6 +92,9 @@ public static class DesktopCommandLine
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 BenchBullets = result.GetValue(bench),
+                Autoplay = result.GetValue(autoplay),
+                Headless = result.GetValue(headless),
+                Minutes = result.GetValue(minutes),
             };
             return runGame(options);
         });
@@ -100,6 +124,25 @@ public static class DesktopCommandLine
             return null;
         }
         return n;
+    }
+
+    /// <summary>A number of minutes above 0 (fractions allowed); otherwise an error in plain words.</summary>
+    private static double? PositiveMinutes(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return null;
+        string text = result.Tokens[0].Value;
+        if (!double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double m)
+            || !double.IsFinite(m))
+        {
+            result.AddError($"--minutes needs a number, not \"{text}\".");
+            return null;
+        }
+        if (m <= 0)
+        {
+            result.AddError("--minutes must be more than 0.");
+            return null;
+        }
+        return m;
     }
 
     /// <summary>The folder given on the command line, made absolute; else the user's data folder for applications.</summary>

@@ -17,6 +17,23 @@ public static class SaveCipherEnvironment
         return (key, iv);
     }
 
+    /// <summary>
+    /// Messages for each override that is set but unusable. Hosts refuse to start on any: going on with the
+    /// built-in value would read a save written with the intended key as damaged.
+    /// </summary>
+    public static IReadOnlyList<string> Problems(Func<string, string?> getVariable)
+    {
+        var problems = new List<string>();
+        foreach (var (variable, what) in new[] { (KeyVariable, "save key"), (IVVariable, "save initialisation vector") })
+        {
+            string? value = getVariable(variable);
+            if (string.IsNullOrEmpty(value)) continue;
+            try { SaveCipherValue.Require(value, what + " in " + variable); }
+            catch (ArgumentException e) { problems.Add(e.Message); }
+        }
+        return problems;
+    }
+
     private static string Pick(
         Func<string, string?> getVariable, string variable, string what, string fallback, ICollection<string> warnings)
     {

@@ -14,6 +14,26 @@ public class DesktopCommandLineTests
     }
 
     [Fact]
+    public void AnUnusableSaveKeyOverrideIsRefusedBeforeAnythingRuns()
+    {
+        string? before = Environment.GetEnvironmentVariable("VANTRIX_SAVE_KEY");
+        Environment.SetEnvironmentVariable("VANTRIX_SAVE_KEY", "short");
+        try
+        {
+            var output = new StringWriter();
+            var error = new StringWriter();
+            int code = DesktopCommandLine.Run(new[] { "save", "show", "--data-dir", Path.GetTempPath() }, output, error);
+            Assert.Equal(2, code);
+            Assert.Contains("VANTRIX_SAVE_KEY", error.ToString());
+            Assert.Equal("", output.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("VANTRIX_SAVE_KEY", before);
+        }
+    }
+
+    [Fact]
     public void DefaultsStartMainInTheUsersDataFolder()
     {
         var (code, options, _, _) = Run();

@@ -52,6 +52,21 @@ public sealed class SaveCipherSettingsTests : IDisposable
         Assert.All(warnings, w => Assert.Contains("VANTRIX_SAVE_", w));
     }
 
+    [Theory]
+    [InlineData(null, null, 0)]
+    [InlineData("0123456789abcdef", "", 0)]
+    [InlineData("too short", null, 1)]
+    [InlineData("too short", "ünicode-vector-x", 2)]
+    public void UnusableOverridesAreReportedAsProblems(string? keyVar, string? ivVar, int problems)
+    {
+        var env = new Dictionary<string, string?> { ["VANTRIX_SAVE_KEY"] = keyVar, ["VANTRIX_SAVE_IV"] = ivVar };
+
+        var found = SaveCipherEnvironment.Problems(name => env.GetValueOrDefault(name));
+
+        Assert.Equal(problems, found.Count);
+        Assert.All(found, p => Assert.Contains("VANTRIX_SAVE_", p));
+    }
+
     [Fact]
     public void KeySetInCodeIsUsedForWritingAndReading()
     {
