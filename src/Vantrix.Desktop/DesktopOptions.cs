@@ -16,4 +16,13 @@ public sealed record DesktopOptions
 
     /// <summary>When set, run the bullet benchmark scene with this many bullets instead of the game.</summary>
     public int? BenchBullets { get; init; }
+
+    /// <summary>The autoplayer drives the input.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>No window: with <see cref="Autoplay"/>, a run as fast as the machine allows and a one-line summary.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Bounds the run, in minutes of game time (null: no bound in the window, 10 minutes without one).</summary>
+    public double? Minutes { get; init; }
 }

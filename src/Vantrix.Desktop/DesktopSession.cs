@@ -7,6 +7,7 @@ using Vantrix.Engine.Core;
 using Vantrix.Engine.Input;
 using Vantrix.Content;
 using Vantrix.Flow;
+using Vantrix.Flow.Autoplay;
 
 namespace Vantrix.Desktop;
 
@@ -26,6 +27,7 @@ public sealed class DesktopSession : IDisposable
     private readonly ScreenGrabber _grabber;
     private readonly DesktopServices _services;
     private readonly Action<string, bool> _onScreenshot;
+    private readonly Autoplayer? _autoplayer;
     private int _appliedFrameCap = -1;
     private bool? _screenshotOk;
 
@@ -39,6 +41,7 @@ public sealed class DesktopSession : IDisposable
         _renderer = new FrameRenderer(AssetsFolder(), log);
         _services = new DesktopServices(runtime, options.DataDir, log, _grabber, AssetsFolder());
         _onScreenshot = OnScreenshot;
+        if (options.Autoplay) _autoplayer = new Autoplayer(runtime);
     }
 
     public static string AssetsFolder() => Path.Combine(AppContext.BaseDirectory, "assets");
@@ -76,7 +79,7 @@ public sealed class DesktopSession : IDisposable
         {
             bool closing = _window.CloseRequested;
             if (closing && _options.ScreenshotPath is null) break;
-            bool last = closing || (_options.Frames is int limit && frame + 1 >= limit);
+            bool last = closing || (_options.Frames is int limit && frame + 1 >= limit) || MinutesUp();
             RunFrame(first: frame == 0, last, bench, timer.Seconds);
             frame++;
             timer.Tick();
@@ -110,6 +113,8 @@ public sealed class DesktopSession : IDisposable
         float delta = first ? 1f / Math.Max(_runtime.Clock.TargetFrameRate, 1) : Math.Min(Raylib.GetFrameTime(), DesktopGame.MaxFrameDelta);
         _services.BetweenFrames(realSeconds);
         _input.Update(_runtime.Input);
+        // The autoplayer's axes replace the keyboard's and the gamepad's.
+        _autoplayer?.BeforeFrame();
         if (_runtime.Input.WasKeyPressed(Key.F11)) _window.ToggleFullscreen();
         _runtime.Step(delta);
 
@@ -119,6 +124,9 @@ public sealed class DesktopSession : IDisposable
         _grabber.Serve();
         Raylib.EndDrawing();
     }
+
+    // --minutes in the window: game time run so far (the frames' real durations, as handed to the runtime).
+    private bool MinutesUp() => _options.Minutes is double minutes && _runtime.Clock.UnscaledTime >= minutes * 60.0;
 
     private void OnScreenshot(string path, bool ok)
     {

@@ -69,6 +69,8 @@ public sealed class Autoplayer
             Track(run);
             Steer(run);
             Act(run);
+            // A revival by what was pressed counts as seen, so a death before the next frame is counted too.
+            sawShipAlive = ShipAlive(run);
         }
         finally
         {
@@ -116,11 +118,11 @@ public sealed class Autoplayer
             if (Stats.Score > Stats.BestScore) Stats.BestScore = Stats.Score;
         }
 
-        var aircraft = run.player != null ? run.player.aircraft : null;
-        bool alive = aircraft != null && aircraft.Alive && run.player!.GameObject.ActiveInHierarchy;
-        if (sawShipAlive && aircraft != null && !aircraft.Alive) Stats.Deaths++;
-        sawShipAlive = alive;
+        if (sawShipAlive && !ShipAlive(run)) Stats.Deaths++;
     }
+
+    private static bool ShipAlive(GameManager run) =>
+        run.player != null && run.player.aircraft != null && run.player.aircraft.Alive && run.player.GameObject.ActiveInHierarchy;
 
     private void Steer(GameManager run)
     {

@@ -1,0 +1,65 @@
+using Vantrix.Flow.Autoplay;
+using Vantrix.Persistence;
+
+namespace Vantrix.Desktop;
+
+/// <summary>
+/// <c>--headless --autoplay</c>: the Main scene played by the autoplayer without a window, as fast as the
+/// machine allows, ending with a one-line summary. It never touches the save in the user's own data folder:
+/// unless <c>--data-dir</c> names another folder, the run uses a temporary one.
+/// </summary>
+public static class HeadlessAutoplay
+{
+    /// <summary>Minutes of game time played when <c>--minutes</c> is not given.</summary>
+    public const double DefaultMinutes = 10;
+
+    public static int Run(DesktopOptions options, TextWriter output, TextWriter error)
+    {
+        if (!options.Autoplay)
+        {
+            error.WriteLine("--headless needs --autoplay: without a window only the autoplayer can play.");
+            return DesktopGame.ExitFailed;
+        }
+        if (options.Scene != "Main" || options.Tutorial || options.ScreenshotPath is not null || options.BenchBullets is not null)
+        {
+            error.WriteLine("--headless plays the Main scene only; --scene, --tutorial, --screenshot and --bench-bullets need the window.");
+            return DesktopGame.ExitFailed;
+        }
+
+        string? folder = IsUsersOwnFolder(options.DataDir) ? null : options.DataDir;
+        if (folder is not null)
+        {
+            try { Directory.CreateDirectory(folder); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                error.WriteLine($"Vantrix cannot use the data folder {folder}: {e.Message}");
+                return DesktopGame.ExitFailed;
+            }
+        }
+
+        var run = new HeadlessRunOptions
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            Minutes = options.Minutes ?? DefaultMinutes,
+            MaxFrames = options.Frames,
+            DataFolder = folder,
+            Log = error.WriteLine,
+        };
+        try
+        {
+            output.WriteLine(HeadlessRun.Run(run).ToString());
+            return DesktopGame.ExitOk;
+        }
+        catch (Exception e)
+        {
+            // No log file without a window: the whole story goes to the error stream.
+            error.WriteLine($"The headless run (seed {run.Seed}) stopped on an error: {e}");
+            return DesktopGame.ExitFailed;
+        }
+    }
+
+    private static bool IsUsersOwnFolder(string folder) =>
+        string.IsNullOrEmpty(folder)
+        || string.Equals(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar),
+            Path.GetFullPath(SaveDataManager.DefaultDataFolder()).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal);
+}
