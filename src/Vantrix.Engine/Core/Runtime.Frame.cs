@@ -4,8 +4,8 @@ public sealed partial class Runtime
 {
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> real seconds, in this order: pending first runs;
-    /// fixed steps for the accumulated scaled time (fixed hooks, physics and its hooks, fixed-step
-    /// routines); every-frame hooks; routines and delayed calls; end-of-frame destruction and scene switch.
+    /// fixed steps for the accumulated scaled time (new triggers' first look, fixed hooks, physics and its
+    /// hooks, fixed-step routines); every-frame hooks; routines and delayed calls; end-of-frame destruction and scene switch.
     /// </summary>
     public void Step(float realDelta)
     {
@@ -24,6 +24,7 @@ public sealed partial class Runtime
                 Clock.InFixedStep = true;
                 try
                 {
+                    Physics.BeginStep();
                     Lifecycle.RunFixedUpdate();
                     Physics.Step(Clock.FixedDeltaTime);
                     Routines.AfterFixedStep();

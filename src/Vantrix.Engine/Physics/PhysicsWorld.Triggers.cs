@@ -18,6 +18,11 @@ public sealed partial class PhysicsWorld
     private int _largeTriggerLayers;
     private int _boundTriggers;
     private readonly List<int> _fresh = new(); // bound since the grids were built
+    private readonly List<long> _placed = new(); // triggers bound since the last step's pair search, with their generation
+    // The solids' slots, boxes and layer bits side by side, for the placed triggers' look.
+    private int[] _standingSlots = new int[64];
+    private Aabb[] _standingBoxes = new Aabb[64];
+    private int[] _standingBits = new int[64];
     private bool _gridsBuilt;
     private int _stamp;
     private int _diffStamp;
@@ -94,6 +99,65 @@ public sealed partial class PhysicsWorld
     private void FindTriggerPairs()
     {
         for (int i = 0; i < _triggerSlotCount; i++) ScanOwner(_triggerSlots[i]);
+        _placed.Clear();
+    }
+
+    /// <summary>
+    /// Before anything moves in a fixed step, every trigger placed since the last step looks at the solids
+    /// where they stand: a bullet fired from inside an enemy would otherwise be carried out by its own move,
+    /// or the enemy by the simulation, before the step's pair search first sees it. What it finds enters
+    /// now (the events are raised with the step's); what no longer overlaps after the step leaves then.
+    /// </summary>
+    private void ScanPlacedTriggers()
+    {
+        if (_placed.Count == 0) return;
+        int n = _solids.Count;
+        if (_standingSlots.Length < n)
+        {
+            int size = Math.Max(n, _standingSlots.Length * 2);
+            Array.Resize(ref _standingSlots, size);
+            Array.Resize(ref _standingBoxes, size);
+            Array.Resize(ref _standingBits, size);
+        }
+        var slots = _standingSlots;
+        var boxes = _standingBoxes;
+        var bits = _standingBits;
+        for (int j = 0; j < n; j++)
+        {
+            var solid = _solids[j];
+            int s = solid.Slot - 1;
+            ref var ps = ref _proxies[s];
+            if (solid.ShapeDirty || solid.CachedTransform!.Version != solid.ShapeVersion)
+            {
+                // A pending shape change stays pending: the fixture is rebuilt from it before the simulation.
+                bool rebuild = solid.ShapeDirty;
+                RefreshShape(solid, ref ps);
+                solid.ShapeDirty = rebuild;
+            }
+            ps.LayerBit = 1 << solid.GameObject.Layer;
+            slots[j] = s;
+            boxes[j] = ps.Box;
+            bits[j] = ps.LayerBit;
+        }
+        for (int i = 0; i < _placed.Count; i++)
+        {
+            long k = _placed[i];
+            int a = SlotOf(k);
+            ref var pa = ref _proxies[a];
+            if (pa.Generation != GenerationOf(k) || pa.Mode != ProxyMode.Trigger) continue;
+            var c = _colliders[a]!;
+            if (c.ShapeDirty || c.CachedTransform!.Version != c.ShapeVersion) RefreshShape(c, ref pa);
+            int layer = c.GameObject.Layer;
+            pa.LayerBit = 1 << layer;
+            int meets = pa.Meets = _layerMasks[layer];
+            var box = pa.Box;
+            _currentCount = 0;
+            int stamp = ++_stamp;
+            for (int j = 0; j < n; j++)
+                if (((bits[j] & meets) != 0) & box.Overlaps(in boxes[j])) Consider(ref pa, a, slots[j], stamp);
+            DiffPairs(a, ref pa);
+        }
+        _placed.Clear();
     }
 
     /// <summary>

@@ -8,7 +8,10 @@ namespace Vantrix.Engine.Physics;
 /// The runtime's 2D physics. Solid colliders are simulated by Aether.Physics2D (hidden behind the
 /// components); trigger colliders are handled by the engine's own uniform grid, which tests them
 /// against every other collider, so thousands of moving triggers cost no rigid bodies.
-/// <para>A fixed step: pending registrations are bound; transforms moved by code teleport their bodies and
+/// <para>A fixed step: before the fixed hooks, pending registrations are bound and every trigger placed since
+/// the last step is compared with the solids where they stand, so one placed inside a body enters even when
+/// the step carries either of them out. After the hooks: registrations made by them are bound; transforms
+/// moved by code teleport their bodies and
 /// <see cref="RigidBody.MovePosition"/> requests are applied; the rigid bodies are simulated; body poses
 /// are written to the transforms; the grid is rebuilt and trigger overlaps compared with the last step's;
 /// then the contact and trigger hooks run. Events are collected during the step and raised after it, so
@@ -80,6 +83,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Colliders registered now.</summary>
     public int ColliderCount => _slotCount - _freeSlots.Count;
 
+    /// <summary>Starts a fixed step, before its fixed hooks: binds what is pending and lets the triggers placed since the last step look at the solids.</summary>
+    internal void BeginStep()
+    {
+        Sync();
+        ScanPlacedTriggers();
+    }
+
     /// <summary>Advances the simulation by one fixed step and raises contact and trigger hooks.</summary>
     internal void Step(float dt)
     {
@@ -139,6 +149,7 @@ public sealed partial class PhysicsWorld
         _solids.Clear();
         _bodies.Clear();
         _fresh.Clear();
+        _placed.Clear();
         _eventCount = 0;
         _triggerSlotCount = _largeSolidCount = _largeTriggerCount = _wideTriggerCount = _boundTriggers = 0;
         _gridsBuilt = false;
@@ -241,6 +252,7 @@ public sealed partial class PhysicsWorld
         {
             p.Mode = ProxyMode.Trigger;
             _boundTriggers++;
+            _placed.Add(Pack(s, p.Generation));
         }
         else
         {

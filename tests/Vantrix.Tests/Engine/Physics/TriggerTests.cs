@@ -137,4 +137,28 @@ public sealed class TriggerTests
 
         Assert.Equal(new[] { "trigger+Dynamic", "trigger+Kinematic", "trigger+Wall" }, PhysicsScene.Log(zone).OrderBy(s => s));
     }
+
+    [Theory]
+    // body speed, trigger's place from the body's centre, trigger speed → the trigger still overlaps after the step
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(2.6f, 0f, 0f, true)]     // the body flies on with the trigger inside
+    [InlineData(-2.6f, 0.3f, 0f, false)] // the body flies away from a trigger at its rim
+    [InlineData(2.6f, 0.2f, 14f, false)] // a bullet fired from inside flies out in its first step
+    [InlineData(0f, -0.1f, 24f, false)]
+    public void A_trigger_placed_inside_a_moving_body_enters_at_its_first_step(float bodySpeed, float offset, float triggerSpeed, bool inside)
+    {
+        var scene = new PhysicsScene();
+        var enemy = scene.Circle("Enemy", Vector2.Zero, 0.25f, Enemy, RigidBodyType.Dynamic, velocity: new Vector2(bodySpeed, 0));
+        scene.Step(3);
+        var bullet = Bullet(scene, "Bullet", enemy.Transform.Position + new Vector2(offset, 0), new Vector2(triggerSpeed, 0));
+        bullet.GetComponent<CircleCollider>()!.Radius = 0.075f;
+
+        scene.Step();
+
+        var expected = inside ? new[] { "trigger+Enemy" } : new[] { "trigger+Enemy", "trigger-Enemy" };
+        Assert.Equal(expected, PhysicsScene.Log(bullet));
+        Assert.Equal(expected.Select(e => e.Replace("Enemy", "Bullet")), PhysicsScene.Log(enemy));
+        scene.Step(3);
+        Assert.Equal(expected.Length, PhysicsScene.Log(bullet).Count);
+    }
 }
