@@ -13,7 +13,7 @@ namespace Vantrix.Flow.Autoplay;
 /// and in the run's other states it presses what a player would: buys affordable cards and starts the
 /// run, picks a card after a level-up, pays the run's gems for the one continue, and at the game over
 /// stops (or retries when asked). Each decision waits <see cref="DecisionFrames"/> frames in its state,
-/// so the panels are seen in the window. It allocates nothing per frame.
+/// so the panels are seen in the window. Its own work allocates nothing per frame.
 /// </summary>
 public sealed class Autoplayer
 {
@@ -25,6 +25,8 @@ public sealed class Autoplayer
     private int framesInState;
     private bool purchaseRefused;
     private bool sawShipAlive;
+    private int continuesThisRun;
+    private int decisionFrames = 30;
 
     /// <param name="runtime">The runtime whose input is written and whose run is played.</param>
     /// <param name="frameSeconds">Seconds of one frame, for looking ahead.</param>
@@ -37,8 +39,12 @@ public sealed class Autoplayer
     /// <summary>At the game over, save and start a new run instead of stopping.</summary>
     public bool RetryOnGameOver { get; set; }
 
-    /// <summary>Frames spent in a state before acting in it (and between two purchases).</summary>
-    public int DecisionFrames { get; set; } = 30;
+    /// <summary>Frames spent in a state before acting in it (and between two purchases); at least 1.</summary>
+    public int DecisionFrames
+    {
+        get => decisionFrames;
+        set => decisionFrames = Math.Max(value, 1);
+    }
 
     /// <summary>Continues the autoplayer pays for in one run (the game offers one).</summary>
     public int ContinuesPerRun { get; set; } = 1;
@@ -50,8 +56,6 @@ public sealed class Autoplayer
 
     /// <summary>The run being played; none when the scene has no run.</summary>
     public GameManager? Game => game;
-
-    private int continuesThisRun;
 
     /// <summary>Looks at the run and writes this frame's input. Call it before each step.</summary>
     public void BeforeFrame()
@@ -129,7 +133,8 @@ public sealed class Autoplayer
         InputState input = runtime.Input;
         PlayerController? ship = run.player;
         bool flying = ship != null && ship.GameObject.ActiveInHierarchy && ship.aircraft != null && ship.aircraft.Alive
-            && (run.state == GameManager.State.Playing || run.state == GameManager.State.InTransition);
+            && (run.state == GameManager.State.Playing || run.state == GameManager.State.InTransition
+                || run.state == GameManager.State.SelectUpgrade);
         if (!flying)
         {
             input.SetAxes(0f, 0f);
