@@ -26,6 +26,7 @@ public abstract class Component : EngineObject
     internal bool Live; // OnEnable called and OnDisable not yet
     internal bool StartQueued;
     internal bool PendingDestroy;
+    internal int RunningRoutines; // routines started by this component and not yet finished
 
     /// <summary>The object this component belongs to.</summary>
     public GameObject GameObject { get; internal set; } = null!;

@@ -39,6 +39,7 @@ public sealed class RoutineScheduler
         e.Routine = routine;
         e.Active = true;
         e.Generation++;
+        owner.RunningRoutines++;
         var handle = new RoutineHandle(e, e.Generation);
         _running.Add(e);
         Advance(e);
@@ -50,9 +51,11 @@ public sealed class RoutineScheduler
         if (handle.IsRunning) Finish(handle.Entry!);
     }
 
+    // Every deactivated component comes here (a pooled bullet's or effect's whole tree at each return), and
+    // most have no routine: the owner's count ends the walk as soon as none of its routines is left.
     internal void StopAll(Component owner)
     {
-        for (int i = 0; i < _running.Count; i++)
+        for (int i = 0; i < _running.Count && owner.RunningRoutines > 0; i++)
             if (_running[i].Active && ReferenceEquals(_running[i].Owner, owner)) Finish(_running[i]);
     }
 
@@ -122,20 +125,24 @@ public sealed class RoutineScheduler
     private void Finish(Entry e)
     {
         e.Active = false;
+        if (e.Owner is not null) e.Owner.RunningRoutines--;
         e.Owner = null;
         e.Routine?.Dispose();
         e.Routine = null;
         e.Generation++;
     }
 
+    // One pass that keeps the running entries in their order; removing finished ones one by one would
+    // shift the list once per routine that ended.
     private void Sweep()
     {
-        for (int i = _running.Count - 1; i >= 0; i--)
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
         {
             var e = _running[i];
-            if (e.Active) continue;
-            _running.RemoveAt(i);
-            _free.Push(e);
+            if (e.Active) _running[kept++] = e;
+            else _free.Push(e);
         }
+        if (kept < _running.Count) _running.RemoveRange(kept, _running.Count - kept);
     }
 }
