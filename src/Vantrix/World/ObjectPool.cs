@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vantrix.Engine.Core;
 using Vantrix.Flow;
 using Vantrix.Weapons;
@@ -122,8 +123,8 @@ public sealed partial class ObjectPool : Component
     {
         SetUp();
         objectList_bullet[(int)bulletType].Add(bullet);
-        bullet.Transform.SetParent(objectPool_bullet!.Transform);
-        activeBulletsList.Remove(bullet);
+        ReturnUnder(bullet.Transform, objectPool_bullet!);
+        RemoveInstance(activeBulletsList, bullet);
         bullet.GameObject.SetActive(false);
         bullet.Transform.Rotation = 0f;
     }
@@ -187,7 +188,7 @@ public sealed partial class ObjectPool : Component
     {
         SetUp();
         objectList_effect[(int)effectType].Add(effect);
-        effect.Transform.SetParent(objectPool_effect!.Transform);
+        ReturnUnder(effect.Transform, objectPool_effect!);
         effect.GameObject.SetActive(false);
     }
 
@@ -213,7 +214,7 @@ public sealed partial class ObjectPool : Component
     {
         SetUp();
         objectList_enemySpawner[(int)spawner.enemyType].Add(spawner);
-        spawner.Transform.SetParent(objectPool_enemySpawner!.Transform);
+        ReturnUnder(spawner.Transform, objectPool_enemySpawner!);
         spawner.GameObject.SetActive(false);
     }
 
@@ -246,9 +247,9 @@ public sealed partial class ObjectPool : Component
     {
         SetUp();
         objectList_coin[(int)coin.coinType].Add(coin);
-        coin.Transform.SetParent(objectPool_coin!.Transform);
+        ReturnUnder(coin.Transform, objectPool_coin!);
         coin.GameObject.SetActive(false);
-        activeCoinList.Remove(coin);
+        RemoveInstance(activeCoinList, coin);
     }
 
     /// <summary>Starts the pull of every gem in play towards the ship.</summary>
@@ -293,9 +294,30 @@ public sealed partial class ObjectPool : Component
     {
         SetUp();
         objectList_damageText.Add(text);
-        text.Transform.SetParent(objectPool_damageText!.Transform);
+        ReturnUnder(text.Transform, objectPool_damageText!);
         if (text.text != null) text.text.Text = string.Empty;
         text.GameObject.SetActive(false);
+    }
+
+    // A returned instance usually already sits under its parent (a take leaves it there): re-parenting it
+    // would search and shift the parent's child list, which holds every instance of the group.
+    private static void ReturnUnder(Transform instance, GameObject parent)
+    {
+        if (instance.Parent != parent.Transform) instance.SetParent(parent.Transform);
+    }
+
+    // Removes this very instance, keeping the order of the rest. The walk compares references from the
+    // newest end: List.Remove would call the engine objects' Equals on every entry before it, which with
+    // thousands of bullets in play cost more than the rest of the return.
+    private static void RemoveInstance<T>(List<T> list, T instance) where T : class
+    {
+        var entries = CollectionsMarshal.AsSpan(list);
+        for (int i = entries.Length - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(entries[i], instance)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     private static T Require<T>(T? template, string what, int kind) where T : Component
