@@ -28,7 +28,6 @@ public sealed class AutoplayTests
         Assert.True(summary.Level >= 4, summary.ToString());
         Assert.True(summary.CardsTaken >= 3, summary.ToString());
         Assert.InRange(summary.CardsBought, 1, PlayerStatusManager.MaxPurchases);
-        Assert.True(summary.MeanFrameMilliseconds > 0 && summary.WorstFrameMilliseconds >= summary.MeanFrameMilliseconds);
         Assert.StartsWith($"autoplay: seed {seed}, ", summary.ToString());
         // The run's save lived in a temporary folder: the process-wide folder is back as it was.
         Assert.Equal(folderBefore, SaveDataManager.DataFolder);

@@ -12,6 +12,12 @@ namespace Vantrix.Flow.Autoplay;
 /// </summary>
 public static class HeadlessRun
 {
+    /// <summary>
+    /// Seconds at the start whose frames pay for loading the scene, filling the pools and compiling code;
+    /// the worst frame "in play" is taken after them.
+    /// </summary>
+    public const float StartUpSeconds = 1f;
+
     public static HeadlessRunSummary Run(HeadlessRunOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -61,6 +67,10 @@ public static class HeadlessRun
         long played = 0;
         long total = 0;
         long worst = 0;
+        long worstFrame = 0;
+        long worstInPlay = 0;
+        long worstInPlayFrame = -1;
+        long startUpFrames = (long)Math.Ceiling(StartUpSeconds / options.FrameSeconds);
         for (; played < frames; played++)
         {
             player.BeforeFrame();
@@ -69,7 +79,16 @@ public static class HeadlessRun
             host.Step();
             long cost = Stopwatch.GetTimestamp() - start;
             total += cost;
-            if (cost > worst) worst = cost;
+            if (cost > worst)
+            {
+                worst = cost;
+                worstFrame = played;
+            }
+            if (played >= startUpFrames && cost > worstInPlay)
+            {
+                worstInPlay = cost;
+                worstInPlayFrame = played;
+            }
         }
 
         double tickMs = 1000.0 / Stopwatch.Frequency;
@@ -89,6 +108,9 @@ public static class HeadlessRun
             GameOver = player.Finished,
             MeanFrameMilliseconds = played > 0 ? total * tickMs / played : 0,
             WorstFrameMilliseconds = worst * tickMs,
+            WorstFrame = worstFrame,
+            WorstInPlayMilliseconds = worstInPlay * tickMs,
+            WorstInPlayFrame = worstInPlayFrame,
         };
     }
 

@@ -41,6 +41,15 @@ public sealed record HeadlessRunSummary
     /// <summary>Worst wall-clock cost of one simulated frame, milliseconds.</summary>
     public double WorstFrameMilliseconds { get; init; }
 
+    /// <summary>Index of the worst frame (0 is the first, which also loads the run).</summary>
+    public long WorstFrame { get; init; }
+
+    /// <summary>Worst cost of a frame after the start-up second, milliseconds (0 when the run was shorter).</summary>
+    public double WorstInPlayMilliseconds { get; init; }
+
+    /// <summary>Index of that frame; -1 when the run was shorter than the start-up second.</summary>
+    public long WorstInPlayFrame { get; init; }
+
     /// <summary>One line for the console.</summary>
     public override string ToString()
     {
@@ -48,8 +57,8 @@ public sealed record HeadlessRunSummary
         string runs = Runs > 1 ? string.Format(c, ", {0} runs", Runs) : "";
         string end = GameOver ? "game over" : "time up";
         return string.Format(c,
-            "autoplay: seed {0}, {1:F2} simulated minutes ({2}), level {3}, score {4:#,0}, deaths {5}, cards {6} taken, {7} bought, continues {8}{9}, frame cost mean {10:F3} ms, worst {11:F3} ms",
+            "autoplay: seed {0}, {1:F2} simulated minutes ({2}), level {3}, score {4:#,0}, deaths {5}, cards {6} taken, {7} bought, continues {8}{9}, frame cost mean {10:F3} ms, worst {11:F3} ms (frame {12}), worst in play {13:F3} ms (frame {14})",
             Seed, SimulatedMinutes, end, Level, Score, Deaths, CardsTaken, CardsBought, Continues, runs,
-            MeanFrameMilliseconds, WorstFrameMilliseconds);
+            MeanFrameMilliseconds, WorstFrameMilliseconds, WorstFrame, WorstInPlayMilliseconds, WorstInPlayFrame);
     }
 }
