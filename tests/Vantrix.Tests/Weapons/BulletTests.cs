@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantrix.Engine.Physics;
 using Vantrix.Enemies;
 using Vantrix.Flow;
+using Vantrix.Persistence;
 using Vantrix.Weapons;
 using Vantrix.World;
 
@@ -211,6 +212,24 @@ public sealed class BulletTests : IDisposable
         // Round shots show Effect1 at the default (High) intensity.
         int effects = scene.Runtime.AllComponents.OfType<Effect>().Count(e => e.effectType == ObjectPool.EffectType.Effect1 && e.GameObject.ActiveSelf);
         Assert.Equal(ended ? 1 : 0, effects);
+    }
+
+    [Theory]
+    [InlineData(EffectInsensity.Low, ObjectPool.EffectType.Effect3)]
+    [InlineData(EffectInsensity.Medium, ObjectPool.EffectType.Effect3)]
+    [InlineData(EffectInsensity.High, ObjectPool.EffectType.Effect2)]
+    [InlineData(EffectInsensity.Extreme, ObjectPool.EffectType.Effect2)]
+    public void TheEndEffectIsTheLightOneAtLowAndMediumIntensity(EffectInsensity intensity, ObjectPool.EffectType expected)
+    {
+        SaveDataManager.saveData.gameSettings.effectInsensity = intensity;
+        scene.Wall(new Vector2(0f, 1f), new Vector2(4f, 0.3f));
+        var b = Fire(s => s.shotPower = 10f);
+        b.destroyedEffect = ObjectPool.EffectType.Effect2;
+        b.destroyedEffect_low = ObjectPool.EffectType.Effect3;
+        scene.Host.Step(15);
+        Assert.True(b.isDestroyed);
+        var shown = scene.Runtime.AllComponents.OfType<Effect>().Where(e => e.GameObject.ActiveSelf).Select(e => e.effectType);
+        Assert.Equal(new[] { expected }, shown);
     }
 
     [Fact]
