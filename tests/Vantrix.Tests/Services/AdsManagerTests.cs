@@ -1,0 +1,90 @@
+using Vantrix.Engine.Platform;
+using Vantrix.Flow;
+using Vantrix.Services;
+using Vantrix.Tests.Flow;
+using State = Vantrix.Flow.GameManager.State;
+
+namespace Vantrix.Tests.Services;
+
+public class AdsManagerTests
+{
+    /// <summary>An ads service that is ready when told and reports what the test says, when the test says.</summary>
+    private sealed class FakeAds : IRewardedAds
+    {
+        public readonly List<IRewardedAdsListener> Listeners = new();
+        public bool Ready = true;
+        public int Shown;
+        public bool IsInitialized { get; private set; }
+        public void Initialize(string gameId, bool testMode) => IsInitialized = true;
+        public bool IsReady(string? placementId = null) => Ready;
+        public void Show(string placementId) => Shown++;
+        public void AddListener(IRewardedAdsListener listener) => Listeners.Add(listener);
+        public void RemoveListener(IRewardedAdsListener listener) => Listeners.Remove(listener);
+        public void Finish(AdResult result) { foreach (var l in Listeners.ToArray()) l.OnAdFinished("Rewarded_Android", result); }
+    }
+
+    private static (MainSceneRun run, FakeAds ads) DeadShipAskingToContinue()
+    {
+        var run = new MainSceneRun();
+        var ads = new FakeAds();
+        run.Host.Runtime.Services.Set<IRewardedAds>(ads);
+        run.Ship.GameObject.SetActive(false);
+        run.Game.state = State.AskContinue;
+        return (run, ads);
+    }
+
+    [Theory]
+    [InlineData(AdResult.Finished, State.Playing, true)]
+    [InlineData(AdResult.Skipped, State.AskContinue, false)]
+    [InlineData(AdResult.Failed, State.AskContinue, false)]
+    public void OnlyAFinishedViewContinuesTheRun(AdResult result, State expected, bool revived)
+    {
+        var (run, ads) = DeadShipAskingToContinue();
+        using (run)
+        {
+            run.Game.WatchAdAndContinue();
+            Assert.True(run.Game.isContinued);
+            Assert.Equal(1, ads.Shown);
+
+            ads.Finish(result);
+            run.Host.Step();
+
+            Assert.Equal(expected, run.Game.state);
+            Assert.Equal(revived, run.Ship.GameObject.ActiveSelf);
+            Assert.Equal(revived, run.Game.adsManager.AdWatched);
+        }
+    }
+
+    [Fact]
+    public void AnAdThatIsNotReadyIsNotShownAndChangesNothing()
+    {
+        var (run, ads) = DeadShipAskingToContinue();
+        using (run)
+        {
+            ads.Ready = false;
+            run.Game.WatchAdAndContinue();
+            run.Host.Step();
+
+            Assert.Equal(0, ads.Shown);
+            Assert.Equal(State.AskContinue, run.Game.state);
+            Assert.False(run.Ship.GameObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void TheLastRequestedPurposeIsPaid()
+    {
+        var (run, ads) = DeadShipAskingToContinue();
+        using (run)
+        {
+            run.Game.WatchAdAndContinue();
+            run.Game.adsManager.WatchAdAndGetGems();
+            ads.Finish(AdResult.Finished);
+
+            // There is no title manager in a run, so the gem reward grants nothing and the run stays put.
+            Assert.Equal(AdsManager.GemsReward, run.Game.adsManager.RewardTypeID);
+            Assert.Equal(State.AskContinue, run.Game.state);
+            Assert.True(run.Game.adsManager.AdWatched);
+        }
+    }
+}
