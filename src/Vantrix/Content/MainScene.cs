@@ -6,6 +6,7 @@ using Vantrix.Content.Waves;
 using Vantrix.Content.Hud;
 using Vantrix.Engine.Audio;
 using Vantrix.Engine.Core;
+using Vantrix.Engine.Effects;
 using Vantrix.Engine.Physics;
 using Vantrix.Engine.Rendering;
 using Vantrix.Engine.UI;
@@ -88,7 +89,24 @@ public static class MainScene
         area.IsTrigger = true;
         area.Size = new Vector2(Arena.Width + 2f * Arena.CameraAreaMargin, Arena.Height + 2f * Arena.CameraAreaMargin);
 
-        return cameraObject.AddComponent<CameraEffectManager>();
+        CameraEffectManager effects = cameraObject.AddComponent<CameraEffectManager>();
+        effects.postProcessVolume = cameraObject.AddComponent<PostProcessVolume>();
+        effects.invertColor = cameraObject.AddComponent<CameraEffect>();
+        effects.invertColor.Enabled = false;
+        effects.flashEffect = CreateOverlay(cameraObject.Transform, "Flash Effect", Color.White, 0);
+        effects.transitionEffect = CreateOverlay(cameraObject.Transform, "Transition Effect", Color.Black, 1);
+        effects.fadeEffect = CreateOverlay(cameraObject.Transform, "Fade Effect", Color.Black, 2);
+        return effects;
+    }
+
+    // A screen-fade overlay that starts clear.
+    private static ScreenFade CreateOverlay(Transform parent, string name, Color color, int sortingOrder)
+    {
+        ScreenFade overlay = new GameObject(name, parent).AddComponent<ScreenFade>();
+        overlay.Color = color;
+        overlay.CutoutRange = 1f;
+        overlay.SortingOrder = sortingOrder;
+        return overlay;
     }
 
     private static void CreateArena()

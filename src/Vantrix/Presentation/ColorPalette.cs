@@ -19,6 +19,9 @@ public sealed class ColorPalette
     /// <summary>A random palette borrows its colours from another palette.</summary>
     public bool randomColor;
 
+    /// <summary>The whole image is drawn with inverted colours while this palette is current.</summary>
+    public bool invertColor;
+
     /// <summary>Music genre played with this palette.</summary>
     public AudioManager.BGMType BGMType = AudioManager.BGMType.None;
 
