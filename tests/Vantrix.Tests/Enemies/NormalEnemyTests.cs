@@ -121,6 +121,34 @@ public sealed class NormalEnemyTests : IDisposable
     }
 
     [Fact]
+    public void LookAtPlayer_PointsExactlyAtTheShip_AlsoInATimeStop_AndFindsAShipThatComesLater()
+    {
+        scene.Game.player = null!;
+        var turret = new GameObject("Turret");
+        turret.Transform.Position = new Vector2(1f, 0f);
+        turret.Transform.Rotation = 30f;
+        turret.AddComponent<LookAtPlayer>();
+        scene.Host.Step(3);
+        Assert.Equal(30f, turret.Transform.Rotation, 3); // no ship yet: left as it is
+
+        scene.Game.player = scene.Ship;
+        PlaceShip(new Vector2(3f, 4f));
+        scene.Host.Step(3);
+        AssertPointsAt(new Vector2(3f, 4f), turret.Transform);
+
+        scene.Game.stopTime = true;
+        PlaceShip(new Vector2(-5f, 0f));
+        scene.Host.Step(3);
+        AssertPointsAt(new Vector2(-5f, 0f), turret.Transform);
+    }
+
+    private static void AssertPointsAt(Vector2 target, Transform t)
+    {
+        Vector2 wanted = Vector2.Normalize(target - t.Position);
+        Assert.True(Vector2.Distance(wanted, t.Up) < 1e-4f, $"up {t.Up}, towards the ship {wanted}");
+    }
+
+    [Fact]
     public void StoppedTime_NeitherMovesNorTurns_ThenFliesOffAtFullSpeed()
     {
         PlaceShip(new Vector2(0f, 5f));
