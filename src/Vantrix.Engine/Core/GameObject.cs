@@ -49,7 +49,11 @@ public sealed class GameObject : EngineObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layers are 0 to 31.");
+            if (value == _layer) return;
             _layer = value;
+            // The physics grids file colliders by layer; a registered one is looked at by its new layer until the next step.
+            for (int i = 0; i < ComponentList.Count; i++)
+                if (ComponentList[i] is Physics.Collider { World: { } world } c) world.NoteLayerChanged(c);
         }
     }
 

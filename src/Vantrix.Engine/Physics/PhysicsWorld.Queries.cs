@@ -13,6 +13,8 @@ public sealed partial class PhysicsWorld
     private int[] _hitSlots = new int[64];
     private long[] _hitKeys = new long[64];
     private int _hitCount;
+    // Registered colliders whose object changed layer since the grids were built: the grids still file them by the old one.
+    private readonly List<Collider> _relayered = new();
 
     /// <summary>Every collider overlapping the circle, on the layers of <paramref name="layerMask"/>, in registration order. Allocates the array.</summary>
     public Collider[] OverlapCircle(Vector2 center, float radius, int layerMask = AllLayers)
@@ -61,7 +63,7 @@ public sealed partial class PhysicsWorld
         // An endless ray gets a box so big that the walk goes over every slot.
         var end = origin + d * MathF.Min(distance, 1e30f);
         var box = new Aabb(MathF.Min(origin.X, end.X), MathF.Min(origin.Y, end.Y), MathF.Max(origin.X, end.X), MathF.Max(origin.Y, end.Y));
-        CollectCandidates(box);
+        CollectCandidates(box, layerMask);
         int best = -1;
         float bestT = float.MaxValue;
         long bestSeq = long.MaxValue;
@@ -89,7 +91,7 @@ public sealed partial class PhysicsWorld
     private int GatherCircle(Vector2 center, float radius, int layerMask)
     {
         if (!(radius >= 0)) radius = 0;
-        CollectCandidates(Aabb.Around(center, radius));
+        CollectCandidates(Aabb.Around(center, radius), layerMask);
         _hitCount = 0;
         for (int i = 0; i < _candidateCount; i++)
         {
@@ -114,8 +116,13 @@ public sealed partial class PhysicsWorld
         return _hitCount;
     }
 
-    /// <summary>Collects the slots of colliders whose box overlaps <paramref name="box"/>, each once.</summary>
-    private void CollectCandidates(in Aabb box)
+    /// <summary>
+    /// Collects the slots of colliders whose box overlaps <paramref name="box"/>, each once. Grid buckets and
+    /// entries off <paramref name="layerMask"/> are skipped unread, so a query for a few layers does not walk
+    /// a crowd on another; colliders moved to another layer since the grids were built are added on their own.
+    /// The callers still test each candidate's current layer.
+    /// </summary>
+    private void CollectCandidates(in Aabb box, int layerMask)
     {
         Sync();
         _candidateCount = 0;
@@ -126,31 +133,46 @@ public sealed partial class PhysicsWorld
             int x1 = _solidGrid.Cell(box.MaxX), y1 = _solidGrid.Cell(box.MaxY);
             if (((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) <= QueryCellLimit)
             {
-                for (int x = x0; x <= x1; x++)
+                var solidGrid = _solidGrid;
+                var triggerGrid = _triggerGrid;
+                bool solids = (layerMask & solidGrid.Layers) != 0;
+                bool triggers = QueriesHitTriggers && (layerMask & triggerGrid.Layers) != 0;
+                if (solids || triggers)
                 {
-                    for (int y = y0; y <= y1; y++)
+                    for (int x = x0; x <= x1; x++)
                     {
-                        AddCandidates(_solidGrid, _solidGrid.Bucket(x, y), in box, stamp);
-                        AddCandidates(_triggerGrid, _triggerGrid.Bucket(x, y), in box, stamp);
+                        for (int y = y0; y <= y1; y++)
+                        {
+                            if (solids) AddCandidates(solidGrid, solidGrid.Bucket(x, y), in box, layerMask, stamp);
+                            if (triggers) AddCandidates(triggerGrid, triggerGrid.Bucket(x, y), in box, layerMask, stamp);
+                        }
                     }
                 }
-                for (int i = 0; i < _largeSolidCount; i++) AddCandidate(_largeSolids[i], in box, stamp);
-                for (int i = 0; i < _largeTriggerCount; i++) AddCandidate(_largeTriggers[i], in box, stamp);
+                if ((layerMask & _largeSolidLayers) != 0)
+                    for (int i = 0; i < _largeSolidCount; i++) AddCandidate(_largeSolids[i], in box, stamp);
+                if (QueriesHitTriggers && (layerMask & _largeTriggerLayers) != 0)
+                    for (int i = 0; i < _largeTriggerCount; i++) AddCandidate(_largeTriggers[i], in box, stamp);
                 for (int i = 0; i < _fresh.Count; i++) AddCandidate(_fresh[i], in box, stamp);
+                for (int i = 0; i < _relayered.Count; i++)
+                {
+                    var c = _relayered[i];
+                    if (c.Slot != 0 && c.World == this) AddCandidate(c.Slot - 1, in box, stamp);
+                }
                 return;
             }
         }
         for (int s = 0; s < _slotCount; s++) AddCandidate(s, in box, stamp);
     }
 
-    private void AddCandidates(SpatialGrid grid, int bucket, in Aabb box, int stamp)
+    private void AddCandidates(SpatialGrid grid, int bucket, in Aabb box, int layerMask, int stamp)
     {
+        if ((grid.Masks[bucket] & layerMask) == 0) return;
         var entries = grid.Entries;
         for (int e = grid.Heads[bucket]; e >= 0;)
         {
             ref var en = ref entries[e];
             e = en.Next;
-            if (en.Box.Overlaps(in box)) AddCandidate(en.Slot, in box, stamp);
+            if (((en.LayerBit & layerMask) != 0) & en.Box.Overlaps(in box)) AddCandidate(en.Slot, in box, stamp);
         }
     }
 
@@ -162,5 +184,14 @@ public sealed partial class PhysicsWorld
         if (p.Mode == ProxyMode.None || (p.Mode == ProxyMode.Trigger && !QueriesHitTriggers) || !p.Box.Overlaps(box)) return;
         if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidateCount * 2);
         _candidates[_candidateCount++] = s;
+    }
+
+    /// <summary>The object of a registered collider changed layer: queries look at it by its new layer until the grids are rebuilt.</summary>
+    internal void NoteLayerChanged(Collider c)
+    {
+        if (c.Slot == 0 || c.World != this) return;
+        for (int i = 0; i < _relayered.Count; i++)
+            if (ReferenceEquals(_relayered[i], c)) return;
+        _relayered.Add(c);
     }
 }

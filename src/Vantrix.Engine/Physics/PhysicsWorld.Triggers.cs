@@ -93,6 +93,7 @@ public sealed partial class PhysicsWorld
             }
         }
         _fresh.Clear();
+        _relayered.Clear();
         _gridsBuilt = true;
     }
 

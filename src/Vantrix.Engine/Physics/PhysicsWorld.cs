@@ -149,6 +149,7 @@ public sealed partial class PhysicsWorld
         _solids.Clear();
         _bodies.Clear();
         _fresh.Clear();
+        _relayered.Clear();
         _placed.Clear();
         _eventCount = 0;
         _triggerSlotCount = _largeSolidCount = _largeTriggerCount = _wideTriggerCount = _boundTriggers = 0;

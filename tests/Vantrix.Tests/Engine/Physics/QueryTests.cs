@@ -6,7 +6,7 @@ namespace Vantrix.Tests.Engine.Physics;
 
 public sealed class QueryTests
 {
-    private const int Enemy = 11, Spawner = 17;
+    private const int Bullet = 9, Enemy = 11, Spawner = 17;
 
     private static string Names(IEnumerable<Collider> colliders) => string.Join(",", colliders.Select(c => c.Name));
 
@@ -90,6 +90,57 @@ public sealed class QueryTests
         Assert.Equal("E", hit.Collider.Name);
         Assert.Equal(-3f, hit.Point.Y, 3);
         Assert.False(physics.Raycast(new Vector2(5, 0), new Vector2(-1, 0), 3, out _, 1 << Spawner));
+    }
+
+    /// <summary>
+    /// 400 bullet triggers packed around the origin, with colliders of other layers enabled between them in the
+    /// same cells: P (enemy body), Left (enemy, then turned bullet), Q (spawner), R (enemy trigger),
+    /// Turned (bullet, then turned enemy), Far (enemy, out of reach). The two turn after the step.
+    /// </summary>
+    private static PhysicsScene CrowdScene()
+    {
+        var scene = new PhysicsScene();
+        for (int i = 0; i < 400; i++)
+        {
+            scene.Circle("bullet", new Vector2(i % 20 * 0.2f - 2, i / 20 * 0.2f - 2), 0.05f, Bullet, trigger: true);
+            if (i == 50) scene.Circle("P", new Vector2(0.5f, 0), 0.3f, Enemy, RigidBodyType.Dynamic);
+            if (i == 120) scene.Circle("Q", new Vector2(-0.5f, 0.5f), 0.2f, Spawner, trigger: true);
+            if (i == 150) scene.Circle("Left", new Vector2(-0.3f, -0.3f), 0.1f, Enemy, trigger: true);
+            if (i == 200) scene.Circle("R", new Vector2(0, -0.7f), 0.2f, Enemy, trigger: true);
+            if (i == 250) scene.Circle("Turned", new Vector2(0.3f, 0.3f), 0.05f, Bullet, trigger: true);
+            if (i == 300) scene.Circle("Far", new Vector2(3, 3), 0.2f, Enemy, trigger: true);
+        }
+        scene.Step();
+        scene.Runtime.Find("Left")!.Layer = Bullet;
+        scene.Runtime.Find("Turned")!.Layer = Enemy;
+        return scene;
+    }
+
+    [Theory]
+    [InlineData(1 << Enemy, "P,R,Turned")]
+    [InlineData((1 << Enemy) | (1 << Spawner), "P,Q,R,Turned")]
+    [InlineData(1 << Spawner, "Q")]
+    public void A_mask_excluding_a_crowded_layer_returns_the_others_in_registration_order(int mask, string expected)
+    {
+        var scene = CrowdScene();
+        var physics = scene.Physics;
+        var buffer = new Collider[8];
+        var list = new List<Collider>();
+
+        // Before the next step the grids still file Left and Turned by their old layers; after it, by the new.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Assert.Equal(expected, Names(physics.OverlapCircle(Vector2.Zero, 1, mask)));
+            int n = physics.OverlapCircleNonAlloc(Vector2.Zero, 1, buffer, mask);
+            Assert.Equal(expected, Names(buffer.Take(n)));
+            physics.OverlapCircleNonAlloc(Vector2.Zero, 1, list, mask);
+            Assert.Equal(expected, Names(list));
+            // The same colliders, in the same order, as filtering the unmasked answer by layer.
+            var all = physics.OverlapCircle(Vector2.Zero, 1);
+            Assert.Equal(expected, Names(all.Where(c => ((1 << c.GameObject.Layer) & mask) != 0)));
+            Assert.Contains(all, c => c.GameObject.Layer == Bullet && c.Name == "bullet");
+            scene.Step();
+        }
     }
 
     [Fact]
