@@ -161,6 +161,8 @@ public sealed class Aircraft : Component
         {
             var instance = gameManager.objectPool.InstantiateEffect(effect);
             instance.Transform.Position = Transform.Position;
+            // The burst takes the ship's own colour, so every kind explodes in its colour.
+            if (spriteRenderer != null) instance.Tint(isFlashing ? colorBeforeFlash : spriteRenderer.Color);
         }
 
         DropCoins();

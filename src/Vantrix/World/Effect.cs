@@ -80,6 +80,12 @@ public sealed class Effect : Component
         }
     }
 
+    /// <summary>Gives this use's particles a colour (keeping their alpha); the next use may tint again.</summary>
+    public void Tint(Color color)
+    {
+        if (particle != null) particle.StartColor = color.WithAlpha(particle.StartColor.A);
+    }
+
     /// <summary>True while the run's time is stopped.</summary>
     internal bool IsTimeStopped => gameManager != null && gameManager.stopTime;
 

@@ -95,7 +95,7 @@ public static class EnemyTemplates
         b.Sprite(SpriteShape.Triangle, new Vector2(0.5f, 0.75f), Orange);
         b.Steering(NormalEnemy.AI.Straight, speed: 3.2f, turnStep: 10f, lookPlayer: false);
         b.Stats(hp: 6f, score: 15, multiplier: 0.015f, xp: 3f, gems: 2, gemRange: 0.4f);
-        Small(b, NormalEnemy.ShakeScreen.None);
+        Small(b, NormalEnemy.ShakeScreen.Weak);
 
         foreach (var (name, x, angle) in new[] { ("Left Gun", -0.2f, 90f), ("Right Gun", 0.2f, -90f) })
         {
