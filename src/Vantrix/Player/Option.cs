@@ -106,27 +106,7 @@ public sealed partial class Option : Component
     /// </summary>
     public void SetTarget()
     {
-        // A destroyed target counts as none.
-        if (target == null) target = null;
-
-        Vector2 here = Transform.Position;
-        var hits = targetHits ??= new List<Collider>(64);
-        Runtime!.Physics.OverlapCircleNonAlloc(here, range, hits);
-
-        float targetDistance = target != null ? Vector2.Distance(target.Transform.Position, here) : 0f;
-        for (int i = 0; i < hits.Count; i++)
-        {
-            Collider hit = hits[i];
-            if (hit == null || !hit.CompareTag(TagNames.Enemy)) continue;
-            if (target != null && !(Vector2.Distance(hit.Transform.Position, here) < targetDistance)) continue;
-            Aircraft? candidate = hit.GetComponentInParent<Aircraft>();
-            if (candidate == null) continue;
-            target = candidate;
-            targetDistance = Vector2.Distance(candidate.Transform.Position, here);
-        }
-        hits.Clear();
-
-        if (target != null && Vector2.Distance(target.Transform.Position, here) > range) target = null;
+        target = EnemyTargeting.Nearest(Runtime!, Transform.Position, range, target, targetHits ??= new List<Collider>(64));
     }
 
     /// <summary>Asks every gun to fire (a gun busy with its own cycle ignores it).</summary>

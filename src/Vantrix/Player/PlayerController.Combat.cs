@@ -111,29 +111,7 @@ public sealed partial class PlayerController
     /// </summary>
     public void SetTarget()
     {
-        // A destroyed target counts as none.
-        if (target == null) target = null;
-
-        Vector2 here = Transform.Position;
-        var hits = targetHits ??= new List<Collider>(64);
-        Runtime!.Physics.OverlapCircleNonAlloc(here, circleRange, hits);
-
-        float targetDistance = target != null ? Vector2.Distance(target.Transform.Position, here) : 0f;
-        for (int i = 0; i < hits.Count; i++)
-        {
-            Collider hit = hits[i];
-            if (hit == null || !hit.CompareTag(TagNames.Enemy)) continue;
-            float distance = Vector2.Distance(hit.Transform.Position, here);
-            if (target != null && !(distance < targetDistance)) continue;
-            Aircraft? candidate = hit.GetComponentInParent<Aircraft>();
-            // An enemy part without hit points cannot be a target.
-            if (candidate == null) continue;
-            target = candidate;
-            targetDistance = Vector2.Distance(candidate.Transform.Position, here);
-        }
-        hits.Clear();
-
-        if (target != null && Vector2.Distance(target.Transform.Position, here) > circleRange) target = null;
+        target = EnemyTargeting.Nearest(Runtime!, Transform.Position, circleRange, target, targetHits ??= new List<Collider>(64));
     }
 
     /// <summary>Fires every weapon group (each emitter busy with its own cycle ignores the request).</summary>
