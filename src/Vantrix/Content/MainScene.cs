@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantrix.Content.Enemies;
 using Vantrix.Content.Gems;
 using Vantrix.Content.Markers;
+using Vantrix.Content.Sounds;
 using Vantrix.Content.Waves;
 using Vantrix.Content.Hud;
 using Vantrix.Engine.Audio;
@@ -55,6 +56,9 @@ public static class MainScene
         AudioSource musicChannel = music.AddComponent<AudioSource>();
         musicChannel.Loop = true;
         audio.audioSource_BGM = musicChannel;
+        audio.audioSource_SE_Explosion = CreateEffectChannel(controller, "SE Explosion");
+        audio.audioSource_SE_Shot = CreateEffectChannel(controller, "SE Shot");
+        audio.audioSource_SE_Coin = CreateEffectChannel(controller, "SE Coin");
 
         ships.players = ShipTemplates.CreateAll();
         PoolTemplates.FillPool(pool);
@@ -76,6 +80,10 @@ public static class MainScene
 
         controller.SetActive(true);
     }
+
+    // One sound-effect channel under the managers' object.
+    private static AudioSource CreateEffectChannel(GameObject controller, string name) =>
+        new GameObject(name, controller.Transform).AddComponent<AudioSource>();
 
     private static CameraEffectManager CreateCamera()
     {

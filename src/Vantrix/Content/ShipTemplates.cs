@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrix.Content.Ships;
+using Vantrix.Content.Sounds;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Physics;
 using Vantrix.Engine.Rendering;
@@ -72,6 +73,8 @@ public static class ShipTemplates
         aircraft.dontDestroyOnDied = true;
         aircraft.maxHP = style.HitPoints;
         aircraft.spriteRenderer = body;
+        aircraft.damageSound = SoundBank.Hit;
+        aircraft.dieSound = SoundBank.LargeExplosion;
 
         // The controller comes before the status manager, so that its start-up (the drones of the starting
         // levels) runs first and a drone among the start cards is created once, by the status manager.

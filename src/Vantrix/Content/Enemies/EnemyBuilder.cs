@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrix.Content.Sounds;
 using Vantrix.Enemies;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Physics;
@@ -42,6 +43,8 @@ internal sealed class EnemyBuilder
         hull.Restitution = 0f;
 
         Aircraft = root.AddComponent<Aircraft>();
+        Aircraft.damageSound = SoundBank.Hit;
+        Aircraft.dieSound = SoundBank.SmallExplosion;
         Enemy = root.AddComponent<NormalEnemy>();
         Firing = root.AddComponent<EnemyFiring>();
         Root = root;
@@ -105,6 +108,7 @@ internal sealed class EnemyBuilder
         gun.bulletColor = Gradient.Solid(color);
         gun.range = BulletLife;
         gun.damage = 1f;
+        gun.shotSound = SoundBank.EnemyShot;
         gun.spreadType = Shooter.SpreadType.Regular;
         guns.Add(gun);
         Firing.shooters = guns.ToArray();
@@ -121,6 +125,7 @@ internal sealed class EnemyBuilder
         Aircraft.dropCoins = gems;
         Aircraft.dropCoinRange = gemRange;
         Aircraft.isBoss = boss;
+        if (boss) Aircraft.dieSound = SoundBank.LargeExplosion;
     }
 
     /// <summary>Death effects by effect intensity: Low, Medium, High, Extreme.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrix.Content.Sounds;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Rendering;
 using Vantrix.Player;
@@ -173,6 +174,7 @@ public static class ShipWeapons
         shooter.bulletType = kind;
         shooter.spreadType = Shooter.SpreadType.Regular;
         shooter.bulletColor = Gradient.Solid(color);
+        shooter.shotSound = SoundBank.Shot;
         return shooter;
     }
 }

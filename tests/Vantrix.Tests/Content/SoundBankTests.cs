@@ -1,0 +1,90 @@
+using Vantrix.Content.Enemies;
+using Vantrix.Content.Sounds;
+using Vantrix.Engine.Audio;
+using Vantrix.Enemies;
+using Vantrix.Presentation;
+using Vantrix.Tests.Enemies;
+using Vantrix.Tests.Flow;
+using Vantrix.Weapons;
+
+namespace Vantrix.Tests.Content;
+
+public sealed class SoundBankTests
+{
+    // How close to silence the first and last samples must be (an audible click starts near 0.01).
+    private const float Silence = 0.005f;
+
+    public static TheoryData<string> ClipNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (AudioClip clip in SoundBank.All) data.Add(clip.Name);
+        return data;
+    }
+
+    private static AudioClip ByName(string name) => SoundBank.All.Single(c => c.Name == name);
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void EveryClipIsAudibleBoundedAndStartsAndEndsSilent(string name)
+    {
+        AudioClip clip = ByName(name);
+        Assert.True(clip.HasSamples);
+        Assert.Equal(1, clip.Channels);
+        Assert.Contains(clip.SampleRate, new[] { 22050, 44100 });
+        float peak = clip.Samples.Max(MathF.Abs);
+        Assert.InRange(peak, 0.01f, 1f);
+        Assert.All(clip.Samples, s => Assert.False(float.IsNaN(s)));
+        Assert.InRange(MathF.Abs(clip.Samples[0]), 0f, Silence);
+        Assert.InRange(MathF.Abs(clip.Samples[^1]), 0f, Silence);
+    }
+
+    [Fact]
+    public void EffectsAreShortAndKeptModest()
+    {
+        foreach (AudioClip clip in SoundBank.All)
+        {
+            Assert.InRange(clip.Length, 0.01f, 1f);
+            // Effects overlap by the dozen; none comes near full scale.
+            Assert.InRange(clip.Samples.Max(MathF.Abs), 0.01f, 0.7f);
+        }
+    }
+
+    [Fact]
+    public void EffectsAreCached() => Assert.Same(SoundBank.Shot, SoundBank.Shot);
+
+    [Fact]
+    public void MainSceneHasEffectChannelsAndTheShipSounds()
+    {
+        using var run = new MainSceneRun();
+        AudioManager audio = run.Game.audioManager;
+        Assert.NotNull(audio.audioSource_SE_Explosion);
+        Assert.NotNull(audio.audioSource_SE_Shot);
+        Assert.NotNull(audio.audioSource_SE_Coin);
+
+        Aircraft ship = run.Ship.GetComponent<Aircraft>()!;
+        Assert.Same(SoundBank.Hit, ship.damageSound);
+        Assert.Same(SoundBank.LargeExplosion, ship.dieSound);
+        var guns = new List<Shooter>();
+        run.Ship.GameObject.GetComponentsInChildren(guns, true);
+        Assert.NotEmpty(guns);
+        Assert.All(guns, g => Assert.Same(SoundBank.Shot, g.shotSound));
+
+        // An effect played through the manager reaches its channel.
+        audio.PlaySE(SoundBank.SmallExplosion, AudioManager.SEType.Explosion, 1f);
+        Assert.Equal(1, audio.audioSource_SE_Explosion!.OneShotCount);
+    }
+
+    [Fact]
+    public void EveryEnemyHasItsHitDeathAndGunSounds()
+    {
+        using var scene = new EnemyScene();
+        foreach (Aircraft enemy in EnemyTemplates.CreateAll())
+        {
+            Assert.Same(SoundBank.Hit, enemy.damageSound);
+            Assert.Same(enemy.isBoss ? SoundBank.LargeExplosion : SoundBank.SmallExplosion, enemy.dieSound);
+            var guns = new List<Shooter>();
+            enemy.GameObject.GetComponentsInChildren(guns, true);
+            Assert.All(guns, g => Assert.Same(SoundBank.EnemyShot, g.shotSound));
+        }
+    }
+}
