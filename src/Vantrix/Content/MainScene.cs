@@ -59,6 +59,7 @@ public static class MainScene
         audio.audioSource_SE_Explosion = CreateEffectChannel(controller, "SE Explosion");
         audio.audioSource_SE_Shot = CreateEffectChannel(controller, "SE Shot");
         audio.audioSource_SE_Coin = CreateEffectChannel(controller, "SE Coin");
+        MusicBank.Fill(audio);
 
         ships.players = ShipTemplates.CreateAll();
         PoolTemplates.FillPool(pool);

@@ -17,11 +17,11 @@ public sealed class SoundBankTests
     public static TheoryData<string> ClipNames()
     {
         var data = new TheoryData<string>();
-        foreach (AudioClip clip in SoundBank.All) data.Add(clip.Name);
+        foreach (AudioClip clip in SoundBank.All.Concat(MusicBank.All)) data.Add(clip.Name);
         return data;
     }
 
-    private static AudioClip ByName(string name) => SoundBank.All.Single(c => c.Name == name);
+    private static AudioClip ByName(string name) => SoundBank.All.Concat(MusicBank.All).Single(c => c.Name == name);
 
     [Theory]
     [MemberData(nameof(ClipNames))]
@@ -50,7 +50,58 @@ public sealed class SoundBankTests
     }
 
     [Fact]
-    public void EffectsAreCached() => Assert.Same(SoundBank.Shot, SoundBank.Shot);
+    public void MusicLoopsJoinWithoutAClickAndLastSeveralSeconds()
+    {
+        foreach (AudioClip loop in MusicBank.All)
+        {
+            Assert.InRange(loop.Length, 6f, 16f);
+            // Across the seam (end, then the start again) the wave moves no more than a quiet sample does.
+            float jump = MathF.Abs(loop.Samples[0] - loop.Samples[^1]);
+            Assert.InRange(jump, 0f, Silence);
+            // The loop is not silent in the middle (every voice fades at step edges, not for good).
+            float middle = loop.Samples.Skip(loop.Samples.Length / 2).Take(loop.SampleRate).Max(MathF.Abs);
+            Assert.True(middle > 0.05f, $"{loop.Name} middle peak {middle}");
+        }
+        Assert.Equal(MusicBank.All.Count, MusicBank.All.Select(c => c.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void ClipsAreCachedAndRenderedDeterministically()
+    {
+        Assert.Same(SoundBank.Shot, SoundBank.Shot);
+        Assert.Same(MusicBank.Pop, MusicBank.Pop);
+        AudioClip again = MusicBank.Render(MusicBank.PopStyle);
+        Assert.NotSame(MusicBank.Pop, again);
+        Assert.Equal(MusicBank.Pop.Samples, again.Samples);
+    }
+
+    [Theory]
+    [InlineData(AudioManager.BGMType.Trance, "Trance")]
+    [InlineData(AudioManager.BGMType.Pop, "Pop")]
+    [InlineData(AudioManager.BGMType.GoreTrance, "Gore Trance")]
+    [InlineData(AudioManager.BGMType.HipHop, "Hip Hop")]
+    [InlineData(AudioManager.BGMType.Techno, "Techno")]
+    [InlineData(AudioManager.BGMType.None, null)]
+    public void RunStartPlaysTheLoopOfThePalettesGenre(AudioManager.BGMType genre, string? track)
+    {
+        AudioManager.BGMType previous = ColorManager.palette.BGMType;
+        ColorManager.palette.BGMType = genre;
+        try
+        {
+            using var run = new MainSceneRun();
+            AudioSource music = run.Game.audioManager.audioSource_BGM!;
+            Assert.Equal(track, music.Clip?.Name);
+            Assert.Equal(track != null, music.IsPlaying);
+            Assert.True(music.Loop);
+            // Still going well past the loop's length.
+            run.Host.RunSeconds(20f);
+            Assert.Equal(track != null, music.IsPlaying);
+        }
+        finally
+        {
+            ColorManager.palette.BGMType = previous;
+        }
+    }
 
     [Fact]
     public void MainSceneHasEffectChannelsAndTheShipSounds()

@@ -1,0 +1,122 @@
+using Vantrix.Engine.Audio;
+using Vantrix.Presentation;
+
+namespace Vantrix.Content.Sounds;
+
+/// <summary>
+/// The run's music: one short generated loop per genre (bass line, arpeggio, soft drums), made on first
+/// use and shared. Every voice fades in and out inside its own sixteenth step, so the signal is silent at
+/// each step boundary, the loop's seam included, and the loop repeats without a click.
+/// </summary>
+public static class MusicBank
+{
+    private const int StepsPerBar = 16;
+
+    public static readonly LoopStyle TranceStyle = new("Trance", 136.0, 55.0, true, [0, -4, 3, -2, 0, -4, 5, 7],
+        Bass: "0.1.0.1.0.1.0.1.", Arpeggio: "0123210301232103",
+        Kick: "0...0...0...0...", Snare: "................", Hat: "..0...0...0...0.", ArpBrightness: 0.45);
+
+    public static readonly LoopStyle PopStyle = new("Pop", 112.0, 65.41, false, [0, 7, 9, 5],
+        Bass: "0..0..0.0..0..0.", Arpeggio: "0.1.2.1.0.1.2.3.",
+        Kick: "0.....0.0.......", Snare: "....0.......0...", Hat: "0.0.0.0.0.0.0.0.");
+
+    public static readonly LoopStyle GoreTranceStyle = new("Gore Trance", 150.0, 49.0, true, [0, 1, 0, -2, 0, 1, 3, -2],
+        Bass: "0101010101010101", Arpeggio: "0320132003201320",
+        Kick: "0...0...0...0...", Snare: "....0.......0...", Hat: "..0...0...0...0.", ArpBrightness: 0.55);
+
+    public static readonly LoopStyle HipHopStyle = new("Hip Hop", 90.0, 58.27, true, [0, 0, -4, -2],
+        Bass: "0.....0...1.0...", Arpeggio: "2...1...0...1...",
+        Kick: "0.....0...0.....", Snare: "....0.......0...", Hat: "0.0.0.0.0.0.0.00", ArpBrightness: 0.15);
+
+    public static readonly LoopStyle TechnoStyle = new("Techno", 128.0, 55.0, true, [0, 0, 0, 3, 0, 0, 5, 3],
+        Bass: ".0.0.0.0.0.0.0.0", Arpeggio: "0..2..0..3..0.2.",
+        Kick: "0...0...0...0...", Snare: "....0.......0...", Hat: "..0...0...0...0.", ArpBrightness: 0.25);
+
+    private static readonly Lazy<AudioClip> trance = new(() => Render(TranceStyle));
+    private static readonly Lazy<AudioClip> pop = new(() => Render(PopStyle));
+    private static readonly Lazy<AudioClip> goreTrance = new(() => Render(GoreTranceStyle));
+    private static readonly Lazy<AudioClip> hipHop = new(() => Render(HipHopStyle));
+    private static readonly Lazy<AudioClip> techno = new(() => Render(TechnoStyle));
+
+    public static AudioClip Trance => trance.Value;
+    public static AudioClip Pop => pop.Value;
+    public static AudioClip GoreTrance => goreTrance.Value;
+    public static AudioClip HipHop => hipHop.Value;
+    public static AudioClip Techno => techno.Value;
+
+    /// <summary>Every loop, for checks and previews.</summary>
+    public static IReadOnlyList<AudioClip> All => [Trance, Pop, GoreTrance, HipHop, Techno];
+
+    /// <summary>Puts each genre's loop in the manager's track list of that genre.</summary>
+    public static void Fill(AudioManager audio)
+    {
+        audio.bgms_trance.Add(Trance);
+        audio.bgms_pop.Add(Pop);
+        audio.bgms_goreTrance.Add(GoreTrance);
+        audio.bgms_hipHop.Add(HipHop);
+        audio.bgms_techno.Add(Techno);
+    }
+
+    /// <summary>Renders a loop of as many bars as the style has chord roots.</summary>
+    public static AudioClip Render(LoopStyle style)
+    {
+        double step = 60.0 / style.Bpm / 4.0;
+        int steps = style.BarRoots.Length * StepsPerBar;
+        // A whole number of samples per step, so every step boundary (and the seam) falls on a sample.
+        int samplesPerStep = (int)Math.Round(step * SoundSynth.MusicRate);
+        step = (double)samplesPerStep / SoundSynth.MusicRate;
+        int[] chord = style.Minor ? [0, 3, 7, 12] : [0, 4, 7, 12];
+
+        return AudioClip.Generate(style.Name, (float)(steps * step), t =>
+        {
+            int sample = (int)Math.Round(t * SoundSynth.MusicRate);
+            int index = Math.Min(steps - 1, sample / samplesPerStep);
+            double local = (double)(sample - index * samplesPerStep) / SoundSynth.MusicRate;
+            int bar = index / StepsPerBar;
+            int slot = index % StepsPerBar;
+            double root = SoundSynth.Note(style.RootHz, style.BarRoots[bar]);
+            double mix = 0.0;
+
+            int bass = Digit(style.Bass, slot);
+            if (bass >= 0)
+            {
+                double frequency = root * (bass == 0 ? 1.0 : 2.0);
+                mix += 0.22 * SoundSynth.SoftSaw(frequency, t) * Math.Exp(-5.0 * local) * SoundSynth.Edges(local, step, 0.004, 0.008);
+            }
+
+            int tone = Digit(style.Arpeggio, slot);
+            if (tone >= 0)
+            {
+                double frequency = root * 4.0 * Math.Pow(2.0, chord[Math.Min(tone, 3)] / 12.0);
+                double voice = (1.0 - style.ArpBrightness) * SoundSynth.Sine(frequency, t)
+                    + style.ArpBrightness * SoundSynth.Triangle(frequency, t);
+                mix += 0.1 * voice * Math.Exp(-10.0 * local) * SoundSynth.Edges(local, step, 0.003, 0.008);
+            }
+
+            if (Digit(style.Kick, slot) >= 0)
+            {
+                double pitch = 110.0 * Math.Exp(-25.0 * local) + 45.0;
+                mix += 0.32 * Math.Sin(2.0 * Math.PI * pitch * local) * Math.Exp(-14.0 * local) * SoundSynth.Edges(local, step, 0.001, 0.008);
+            }
+
+            if (Digit(style.Snare, slot) >= 0)
+            {
+                double body = 0.4 * SoundSynth.Sine(190.0, local) + 0.6 * SoundSynth.Noise(sample);
+                mix += 0.1 * body * Math.Exp(-22.0 * local) * SoundSynth.Edges(local, step, 0.001, 0.008);
+            }
+
+            if (Digit(style.Hat, slot) >= 0)
+                mix += 0.035 * SoundSynth.Noise(sample + 7919) * Math.Exp(-70.0 * local) * SoundSynth.Edges(local, step, 0.0005, 0.005);
+
+            return (float)mix;
+        }, SoundSynth.MusicRate);
+    }
+
+    // The digit at the pattern's step, or −1 for a rest (patterns shorter than a bar repeat).
+    private static int Digit(string pattern, int slot)
+    {
+        if (pattern.Length == 0) return -1;
+        char c = pattern[slot % pattern.Length];
+        return c >= '0' && c <= '9' ? c - '0' : -1;
+    }
+}
