@@ -155,13 +155,7 @@ public sealed class RenderRegistry
     internal void Add(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
     internal void Remove(Camera c) => _cameras.Remove(c);
 
-    internal void Add(Canvas c)
-    {
-        if (_canvases.Contains(c)) return;
-        int i = _canvases.Count;
-        while (i > 0 && _canvases[i - 1].SortingOrder > c.SortingOrder) i--;
-        _canvases.Insert(i, c);
-    }
+    internal void Add(Canvas c) => InsertByOrder(_canvases, c, static x => x.SortingOrder);
 
     internal void Remove(Canvas c) => _canvases.Remove(c);
 
@@ -171,12 +165,16 @@ public sealed class RenderRegistry
         if (_canvases.Remove(c)) Add(c);
     }
 
-    internal void Add(ScreenFade f)
+    internal void Add(ScreenFade f) => InsertByOrder(_overlays, f, static x => x.SortingOrder);
+
+    /// <summary>Inserts after every item of the same or a lower order (so equal orders keep enabling order); no duplicates.</summary>
+    private static void InsertByOrder<T>(List<T> list, T item, Func<T, int> order)
     {
-        if (_overlays.Contains(f)) return;
-        int i = _overlays.Count;
-        while (i > 0 && _overlays[i - 1].SortingOrder > f.SortingOrder) i--;
-        _overlays.Insert(i, f);
+        if (list.Contains(item)) return;
+        int key = order(item);
+        int i = list.Count;
+        while (i > 0 && order(list[i - 1]) > key) i--;
+        list.Insert(i, item);
     }
 
     internal void Remove(ScreenFade f) => _overlays.Remove(f);
