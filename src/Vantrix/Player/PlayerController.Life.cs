@@ -78,24 +78,34 @@ public sealed partial class PlayerController
             pool.InstantiateEffect(bombEffect).Transform.Position = Transform.Position;
 
         var generator = gameManager.enemyGenerator;
-        if (generator != null)
-        {
-            Aircraft[] enemies = generator.GetAllEnemies();
-            for (int i = 0; i < enemies.Length; i++)
-            {
-                Aircraft enemy = enemies[i];
-                if (enemy == null) continue;
-                // Score, multiplier and gems still come; experience, sound, shake and children do not.
-                enemy.xp = 0f;
-                enemy.soundVolume = 0f;
-                Silence(enemy);
-                enemy.Die();
-            }
-        }
+        // Score, multiplier and gems still come; experience, sound, shake and children do not.
+        KillAllEnemies(generator, keepRewards: true);
 
         Stealth(BombStealthSeconds);
         if (generator != null) generator.OnBombUsed();
         if (gameManager.audioManager != null) gameManager.audioManager.PlaySE(bombSound, AudioManager.SEType.Explosion, 0.15f);
+    }
+
+    // Kills every listed enemy without experience, sound, shake or children; with keepRewards false also
+    // without score and gems (the multiplier is still added).
+    private static void KillAllEnemies(EnemyGenerator? generator, bool keepRewards)
+    {
+        if (generator == null) return;
+        Aircraft[] enemies = generator.GetAllEnemies();
+        for (int i = 0; i < enemies.Length; i++)
+        {
+            Aircraft enemy = enemies[i];
+            if (enemy == null) continue;
+            if (!keepRewards)
+            {
+                enemy.score = 0;
+                enemy.dropCoins = 0;
+            }
+            enemy.xp = 0f;
+            enemy.soundVolume = 0f;
+            Silence(enemy);
+            enemy.Die();
+        }
     }
 
     // No screen shake and no children from an enemy killed by the bomb or by the ship's death.
@@ -168,21 +178,7 @@ public sealed partial class PlayerController
 
         if (gameManager == null) return;
         var generator = gameManager.enemyGenerator;
-        if (generator != null)
-        {
-            Aircraft[] enemies = generator.GetAllEnemies();
-            for (int i = 0; i < enemies.Length; i++)
-            {
-                Aircraft enemy = enemies[i];
-                if (enemy == null) continue;
-                enemy.score = 0;
-                enemy.xp = 0f;
-                enemy.dropCoins = 0;
-                enemy.soundVolume = 0f;
-                Silence(enemy);
-                enemy.Die();
-            }
-        }
+        KillAllEnemies(generator, keepRewards: false);
 
         if (gameManager.objectPool != null)
         {
