@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantrix.Engine.Core;
 
 /// <summary>
@@ -216,6 +214,4 @@ public sealed class GameObject : EngineObject
     public static GameObject? Find(string name) => Runtime.Current?.Find(name);
 
     public override string ToString() => Name;
-
-    internal Vector2 WorldPositionForDebug => Transform.Position;
 }

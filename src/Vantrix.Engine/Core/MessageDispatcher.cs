@@ -45,15 +45,6 @@ internal static class MessageDispatcher
         call?.Invoke(target, arg);
     }
 
-    /// <summary>Calls a parameterless method by name (delayed calls).</summary>
-    public static bool CallNoArgs(Component target, string method)
-    {
-        var m = FindMethod(target.GetType(), method, preferArg: null);
-        if (m is null) return false;
-        Send(target, method, null);
-        return true;
-    }
-
     internal static MethodInfo? FindMethod(Type type, string name, Type? preferArg)
     {
         MethodInfo? zero = null, one = null;
