@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Vantrix.Persistence;
@@ -71,23 +70,7 @@ public sealed class SaveFileStore
     {
         // Encode first: a record that cannot be written must not touch the disk at all.
         byte[] bytes = new UTF8Encoding(false).GetBytes(SaveFileCodec.Encode(data, key, iv));
-        Directory.CreateDirectory(DataFolder);
-        string temp = Path.Combine(DataFolder, FileName + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(temp);
-            File.Move(temp, FilePath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
+        CrashSafeFile.Write(DataFolder, FileName, bytes, BeforeReplace);
     }
 
     private string? ReadText()
@@ -108,25 +91,8 @@ public sealed class SaveFileStore
     private string KeepDamagedFile(SaveFileDamagedException damage)
     {
         DateTime now = UtcNow();
-        string asidePath = AsidePath(damage.KindWord, now);
-        string? keepFailure = null;
-        try
-        {
-            File.Move(FilePath, asidePath);
-        }
-        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-        {
-            try
-            {
-                File.Copy(FilePath, asidePath);
-            }
-            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
-            {
-                keepFailure = copyError.Message;
-            }
-        }
-
-        if (keepFailure is null)
+        string? asidePath = CrashSafeFile.KeepAside(DataFolder, FileName, damage.KindWord, now, out string? keepFailure);
+        if (asidePath is not null)
         {
             log($"Save file \"{FilePath}\" could not be loaded ({damage.Message}). It was kept as \"{asidePath}\" " +
                 $"({now:yyyy-MM-dd HH:mm:ss} UTC) and the game starts from a fresh record.");
@@ -137,28 +103,5 @@ public sealed class SaveFileStore
         log($"Save file \"{FilePath}\" could not be loaded ({damage.Message}) and could not be kept aside " +
             $"({keepFailure}); the game starts from a fresh record.");
         return "Your saved progress could not be read, so the game has started with a fresh save.";
-    }
-
-    /// <summary>"Save Data.damaged-&lt;kind&gt;-&lt;yyyyMMdd-HHmmss&gt;.json", with a counter if that name is taken.</summary>
-    private string AsidePath(string kindWord, DateTime now)
-    {
-        string stem = Path.GetFileNameWithoutExtension(FileName) + ".damaged-" + kindWord + "-" +
-            now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string path = Path.Combine(DataFolder, stem + ".json");
-        for (int n = 2; File.Exists(path); n++)
-            path = Path.Combine(DataFolder, stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json");
-        return path;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is harmless; the save itself was not replaced.
-        }
     }
 }
