@@ -77,9 +77,35 @@ public static class DesktopCommandLine
             CustomParser = PositiveMinutes,
         };
 
+        var timeline = new Option<string?>("--timeline")
+        {
+            Description = "With --headless: write the run's level and score every 10 s of game time to a file.",
+            HelpName = "PATH",
+        };
+        var balance = new Option<(int, double)?>("--balance")
+        {
+            Description = "Play SEEDS headless autoplay runs of MINUTES each (seeds from --seed, default 1) and write a PNG report.",
+            HelpName = "SEEDS MINUTES",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+            CustomParser = BalanceArguments,
+        };
+        var report = new Option<string?>("--report")
+        {
+            Description = "With --balance: the report's PNG file (default balance-SEEDSxMINUTESmin.png here).",
+            HelpName = "PATH",
+        };
+        var jobs = new Option<int?>("--jobs")
+        {
+            Description = "With --balance: runs played at once (default: half the cores, at most 6).",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--jobs", 1),
+        };
+
         var root = new RootCommand("Vantrix, a neon arena shooter.")
         {
             scene, tutorial, dataDir, seed, frames, screenshot, bench, autoplay, headless, minutes,
+            timeline, balance, report, jobs,
         };
         root.SetAction(result =>
         {
@@ -95,6 +121,10 @@ public static class DesktopCommandLine
                 Autoplay = result.GetValue(autoplay),
                 Headless = result.GetValue(headless),
                 Minutes = result.GetValue(minutes),
+                TimelinePath = result.GetValue(timeline),
+                Balance = result.GetValue(balance),
+                ReportPath = result.GetValue(report),
+                Jobs = result.GetValue(jobs),
             };
             return runGame(options);
         });
@@ -124,6 +154,30 @@ public static class DesktopCommandLine
             return null;
         }
         return n;
+    }
+
+    /// <summary>SEEDS (a whole number, 1 or more) and MINUTES (above 0); otherwise an error in plain words.</summary>
+    private static (int, double)? BalanceArguments(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        if (result.Tokens.Count != 2)
+        {
+            result.AddError("--balance needs two numbers: SEEDS MINUTES.");
+            return null;
+        }
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        string seedsText = result.Tokens[0].Value;
+        string minutesText = result.Tokens[1].Value;
+        if (!int.TryParse(seedsText, System.Globalization.NumberStyles.Integer, c, out int seeds) || seeds < 1)
+        {
+            result.AddError($"--balance needs a whole number of seeds, 1 or more, not \"{seedsText}\".");
+            return null;
+        }
+        if (!double.TryParse(minutesText, System.Globalization.NumberStyles.Float, c, out double m) || !double.IsFinite(m) || m <= 0)
+        {
+            result.AddError($"--balance needs a number of minutes above 0, not \"{minutesText}\".");
+            return null;
+        }
+        return (seeds, m);
     }
 
     /// <summary>A number of minutes above 0 (fractions allowed); otherwise an error in plain words.</summary>

@@ -25,4 +25,16 @@ public sealed record DesktopOptions
 
     /// <summary>Bounds the run, in minutes of game time (null: no bound in the window, 10 minutes without one).</summary>
     public double? Minutes { get; init; }
+
+    /// <summary>With <see cref="Headless"/>: a file for the run's level and score every 10 s of game time.</summary>
+    public string? TimelinePath { get; init; }
+
+    /// <summary><c>--balance SEEDS MINUTES</c>: that many headless autoplay runs and a report of them.</summary>
+    public (int Seeds, double Minutes)? Balance { get; init; }
+
+    /// <summary>The balance report's PNG (default: a name with the seeds and minutes, in the current folder).</summary>
+    public string? ReportPath { get; init; }
+
+    /// <summary>Balance runs played at once (default: half the cores, at most 6).</summary>
+    public int? Jobs { get; init; }
 }

@@ -1,3 +1,4 @@
+using Vantrix.Desktop.Balance;
 using Vantrix.Flow.Autoplay;
 using Vantrix.Persistence;
 
@@ -12,6 +13,9 @@ public static class HeadlessAutoplay
 {
     /// <summary>Minutes of game time played when <c>--minutes</c> is not given.</summary>
     public const double DefaultMinutes = 10;
+
+    /// <summary>Game seconds between two lines of a <c>--timeline</c> file.</summary>
+    public const double TimelineSampleSeconds = 10;
 
     public static int Run(DesktopOptions options, TextWriter output, TextWriter error)
     {
@@ -44,10 +48,17 @@ public static class HeadlessAutoplay
             MaxFrames = options.Frames,
             DataFolder = folder,
             Log = error.WriteLine,
+            SampleSeconds = options.TimelinePath is null ? null : TimelineSampleSeconds,
         };
         try
         {
-            output.WriteLine(HeadlessRun.Run(run).ToString());
+            HeadlessRunSummary summary = HeadlessRun.Run(run);
+            if (options.TimelinePath is string path)
+            {
+                using var writer = new StreamWriter(path);
+                RunTimeline.From(summary).Write(writer);
+            }
+            output.WriteLine(summary.ToString());
             return DesktopGame.ExitOk;
         }
         catch (Exception e)

@@ -71,10 +71,19 @@ public static class HeadlessRun
         long worstInPlay = 0;
         long worstInPlayFrame = -1;
         long startUpFrames = (long)Math.Ceiling(StartUpSeconds / options.FrameSeconds);
+        var samples = new List<HeadlessRunSample>();
+        double? every = options.SampleSeconds is double s && s > 0 ? s : null;
+        double nextSample = 0;
         for (; played < frames; played++)
         {
             player.BeforeFrame();
             if (player.Finished) break;
+            double now = played * (double)options.FrameSeconds;
+            if (every is double step && now + 1e-9 >= nextSample)
+            {
+                samples.Add(new HeadlessRunSample(now, player.Stats.Level, player.Stats.Score));
+                nextSample += step;
+            }
             long start = Stopwatch.GetTimestamp();
             host.Step();
             long cost = Stopwatch.GetTimestamp() - start;
@@ -93,6 +102,7 @@ public static class HeadlessRun
 
         double tickMs = 1000.0 / Stopwatch.Frequency;
         AutoplayStats stats = player.Stats;
+        if (every is not null) samples.Add(new HeadlessRunSample(played * (double)options.FrameSeconds, stats.Level, stats.Score));
         return new HeadlessRunSummary
         {
             Seed = options.Seed,
@@ -111,6 +121,7 @@ public static class HeadlessRun
             WorstFrame = worstFrame,
             WorstInPlayMilliseconds = worstInPlay * tickMs,
             WorstInPlayFrame = worstInPlayFrame,
+            Samples = samples,
         };
     }
 

@@ -30,6 +30,12 @@ public sealed record HeadlessRunOptions
     /// <summary>Seconds of one simulated frame.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 
+    /// <summary>
+    /// Seconds of game time between two <see cref="HeadlessRunSummary.Samples"/> of level and score; none
+    /// takes no samples.
+    /// </summary>
+    public double? SampleSeconds { get; init; }
+
     /// <summary>Where the save file's warnings go; none keeps the current destination.</summary>
     public Action<string>? Log { get; init; }
 }

@@ -50,6 +50,12 @@ public sealed record HeadlessRunSummary
     /// <summary>Index of that frame; -1 when the run was shorter than the start-up second.</summary>
     public long WorstInPlayFrame { get; init; }
 
+    /// <summary>
+    /// Level and score every <see cref="HeadlessRunOptions.SampleSeconds"/> of game time, from the first
+    /// frame on, and once more after the last frame; empty when no samples were asked for.
+    /// </summary>
+    public IReadOnlyList<HeadlessRunSample> Samples { get; init; } = [];
+
     /// <summary>One line for the console.</summary>
     public override string ToString()
     {
