@@ -22,9 +22,12 @@ public sealed class UiButton : UiSelectable, ITintable
     public Color DisplayColor => Color * StateTint;
 
     /// <summary>Clicks the button from code (does nothing when not interactable or not shown).</summary>
-    public void Click()
+    public void Click() => Click(byPointer: false);
+
+    private void Click(bool byPointer)
     {
         if (!IsOperable) return;
+        if (Runtime is { } runtime) UiClickFeed.Of(runtime).Raise(this, byPointer);
         // A handler may add or remove handlers; those added now wait for the next click.
         int n = OnClick.Count;
         for (int i = 0; i < n && i < OnClick.Count; i++) OnClick[i]();
@@ -32,7 +35,7 @@ public sealed class UiButton : UiSelectable, ITintable
 
     protected override void OnPointerUp(Vector2 canvasPoint, bool over)
     {
-        if (over) Click();
+        if (over) Click(byPointer: true);
     }
 
     protected override void OnSubmit() => Click();

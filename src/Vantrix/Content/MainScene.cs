@@ -43,7 +43,8 @@ public static class MainScene
 
         SaveDataManager save = controller.AddComponent<SaveDataManager>();
         ColorManager colors = controller.AddComponent<ColorManager>();
-        AudioManager audio = controller.AddComponent<AudioManager>();
+        AudioManager audio = AudioRig.AddAudio(controller);
+        AudioRig.AddButtonSounds(controller);
         ScoreManager score = controller.AddComponent<ScoreManager>();
         AdsManager ads = controller.AddComponent<AdsManager>();
         LeaderBoardManager leaderBoard = controller.AddComponent<LeaderBoardManager>();
@@ -52,14 +53,8 @@ public static class MainScene
         ObjectPool pool = controller.AddComponent<ObjectPool>();
         GameManager game = controller.AddComponent<GameManager>();
 
-        var music = new GameObject("BGM", controller.Transform);
-        AudioSource musicChannel = music.AddComponent<AudioSource>();
-        musicChannel.Loop = true;
-        audio.audioSource_BGM = musicChannel;
-        audio.audioSource_SE_Explosion = CreateEffectChannel(controller, "SE Explosion");
-        audio.audioSource_SE_Shot = CreateEffectChannel(controller, "SE Shot");
-        audio.audioSource_SE_Coin = CreateEffectChannel(controller, "SE Coin");
-        MusicBank.Fill(audio);
+        score.levelUpSound = SoundBank.LevelUp;
+        game.cardPickSound = SoundBank.CardPick;
 
         ships.players = ShipTemplates.CreateAll();
         PoolTemplates.FillPool(pool);
@@ -81,10 +76,6 @@ public static class MainScene
 
         controller.SetActive(true);
     }
-
-    // One sound-effect channel under the managers' object.
-    private static AudioSource CreateEffectChannel(GameObject controller, string name) =>
-        new GameObject(name, controller.Transform).AddComponent<AudioSource>();
 
     private static CameraEffectManager CreateCamera()
     {

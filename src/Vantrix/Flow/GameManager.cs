@@ -1,3 +1,4 @@
+using Vantrix.Engine.Audio;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Routines;
 using Vantrix.Engine.Timing;
@@ -33,6 +34,12 @@ public sealed partial class GameManager : Component
     public LeaderBoardManager leaderBoardManager = null!;
     public EnemyGenerator enemyGenerator = null!;
     public ObjectPool objectPool = null!;
+
+    /// <summary>Played when an upgrade card is chosen.</summary>
+    public AudioClip? cardPickSound;
+
+    /// <summary>Volume scale of the card sound on the explosion channel.</summary>
+    public const float CardPickVolume = 0.8f;
 
     /// <summary>The ship created for this run; none until the run starts (or when no ship template exists).</summary>
     public PlayerController? player;
@@ -143,6 +150,7 @@ public sealed partial class GameManager : Component
     {
         if (isSelecingsSkill) return;
         isSelecingsSkill = true;
+        if (audioManager != null) audioManager.PlaySE(cardPickSound, AudioManager.SEType.Explosion, CardPickVolume);
         if (player != null && player.playerStatusManager != null) player.playerStatusManager.SelectSkill(id);
     }
 

@@ -1,4 +1,6 @@
+using Vantrix.Engine.Audio;
 using Vantrix.Engine.Core;
+using Vantrix.Presentation;
 using Vantrix.Services;
 
 namespace Vantrix.Flow;
@@ -29,6 +31,12 @@ public sealed class ScoreManager : Component
     private int bonusCoin;
     private int allEnemies;
     private int defeatedEnemies;
+
+    /// <summary>Volume scale of the level-up sound on the explosion channel.</summary>
+    public const float LevelUpVolume = 0.8f;
+
+    /// <summary>Played at every level-up.</summary>
+    public AudioClip? levelUpSound;
 
     private GameManager? gameManager;
 
@@ -96,6 +104,7 @@ public sealed class ScoreManager : Component
         if (gm == null) return;
 
         gm.TransitionState();
+        if (gm.audioManager != null) gm.audioManager.PlaySE(levelUpSound, AudioManager.SEType.Explosion, LevelUpVolume);
         gm.Invoke(nameof(GameManager.SelectUpgrade), 1f);
         if (gm.player != null) gm.player.Bomb();
         gm.objectPool.CollectAllCoins();

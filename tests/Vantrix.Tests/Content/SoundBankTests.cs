@@ -2,6 +2,7 @@ using Vantrix.Content.Enemies;
 using Vantrix.Content.Sounds;
 using Vantrix.Engine.Audio;
 using Vantrix.Enemies;
+using Vantrix.Flow;
 using Vantrix.Presentation;
 using Vantrix.Tests.Enemies;
 using Vantrix.Tests.Flow;
@@ -90,7 +91,10 @@ public sealed class SoundBankTests
         {
             using var run = new MainSceneRun();
             AudioSource music = run.Game.audioManager.audioSource_BGM!;
-            Assert.Equal(track, music.Clip?.Name);
+            // Past the fade-in's delay; the track is either loop of the genre.
+            run.Host.RunSeconds(0.3f);
+            if (track == null) Assert.Null(music.Clip);
+            else Assert.StartsWith(track, music.Clip!.Name);
             Assert.Equal(track != null, music.IsPlaying);
             Assert.True(music.Loop);
             // Still going well past the loop's length.
@@ -123,6 +127,26 @@ public sealed class SoundBankTests
         // An effect played through the manager reaches its channel.
         audio.PlaySE(SoundBank.SmallExplosion, AudioManager.SEType.Explosion, 1f);
         Assert.Equal(1, audio.audioSource_SE_Explosion!.OneShotCount);
+    }
+
+    [Fact]
+    public void ALevelUpAndAChosenCardPlayTheirSoundsAndTheMenuLoopIsTheTitlesMusic()
+    {
+        using var run = new MainSceneRun();
+        var output = new Vantrix.Tests.Presentation.AudioScene.RecordingOutput();
+        run.Host.Runtime.Services.Set<IAudioOutput>(output);
+        run.Game.scoreManager.LevelUp();
+        Assert.Contains(output.OneShots, s => ReferenceEquals(s.Clip, SoundBank.LevelUp));
+        run.Host.RunSeconds(1.2f);
+        Assert.Equal(GameManager.State.SelectUpgrade, run.Game.state);
+        run.Game.SelectUpgrade(0);
+        Assert.Contains(output.OneShots, s => ReferenceEquals(s.Clip, SoundBank.CardPick));
+
+        AudioManager audio = run.Game.audioManager;
+        Assert.Same(MusicBank.Menu, audio.bgm_manu);
+        // Two loops for every genre.
+        Assert.All(new[] { audio.bgms_trance, audio.bgms_pop, audio.bgms_goreTrance, audio.bgms_hipHop, audio.bgms_techno },
+            list => Assert.Equal(2, list.Distinct().Count()));
     }
 
     [Fact]

@@ -4,8 +4,8 @@ using Vantrix.Presentation;
 namespace Vantrix.Content.Sounds;
 
 /// <summary>
-/// The run's music: one short generated loop per genre (bass line, arpeggio, soft drums), made on first
-/// use and shared. Every voice fades in and out inside its own sixteenth step, so the signal is silent at
+/// The game's music: two short generated loops per genre (bass line, arpeggio, soft drums) and a calm
+/// title loop, made on first use and shared. Every voice fades in and out inside its own sixteenth step, so the signal is silent at
 /// each step boundary, the loop's seam included, and the loop repeats without a click.
 /// </summary>
 public static class MusicBank
@@ -32,29 +32,70 @@ public static class MusicBank
         Bass: ".0.0.0.0.0.0.0.0", Arpeggio: "0..2..0..3..0.2.",
         Kick: "0...0...0...0...", Snare: "....0.......0...", Hat: "..0...0...0...0.", ArpBrightness: 0.25);
 
+    public static readonly LoopStyle TranceNightStyle = new("Trance Night", 138.0, 61.74, true, [0, 3, -2, 5, 0, 3, 7, 5],
+        Bass: "0.1.0.1.0.1.0.1.", Arpeggio: "0213021302130231",
+        Kick: "0...0...0...0...", Snare: "........0.......", Hat: "..0...0...0...00", ArpBrightness: 0.35);
+
+    public static readonly LoopStyle PopSunStyle = new("Pop Sun", 118.0, 73.42, false, [0, 5, 9, 7],
+        Bass: "0...0.0.0...0.1.", Arpeggio: "2.1.0...2.1.3...",
+        Kick: "0.......0.0.....", Snare: "....0.......0...", Hat: "0.0.0.0.0.0.0.0.", ArpBrightness: 0.2);
+
+    public static readonly LoopStyle GoreTranceRushStyle = new("Gore Trance Rush", 156.0, 46.25, true, [0, 1, 3, 1, 0, 1, -2, -1],
+        Bass: "0111011101110111", Arpeggio: "3210321032103213",
+        Kick: "0...0...0...0.0.", Snare: "....0.......0...", Hat: "0.0.0.0.0.0.0.0.", ArpBrightness: 0.6);
+
+    public static readonly LoopStyle HipHopLateStyle = new("Hip Hop Late", 86.0, 51.91, true, [0, -2, -4, -5],
+        Bass: "0...0.....1.0...", Arpeggio: "0...2...1...3...",
+        Kick: "0.....0.0.......", Snare: "....0.......0..0", Hat: "0.00.0.00.0.0.00", ArpBrightness: 0.1);
+
+    public static readonly LoopStyle TechnoPulseStyle = new("Techno Pulse", 132.0, 49.0, true, [0, 0, 2, 0, 0, 0, 3, 5],
+        Bass: "00.000.000.000.0", Arpeggio: ".0.....2.0.....3",
+        Kick: "0...0...0...0...", Snare: "........0.......", Hat: "..0...0...0...0.", ArpBrightness: 0.3);
+
+    /// <summary>The title's loop: slower and calm, no drums but a soft hat.</summary>
+    public static readonly LoopStyle MenuStyle = new("Menu", 92.0, 65.41, false, [0, 9, 5, 7],
+        Bass: "0.......0.......", Arpeggio: "0.1.2.3.2.1.2.1.",
+        Kick: "", Snare: "", Hat: "....0.......0...", ArpBrightness: 0.15);
+
     private static readonly Lazy<AudioClip> trance = new(() => Render(TranceStyle));
     private static readonly Lazy<AudioClip> pop = new(() => Render(PopStyle));
     private static readonly Lazy<AudioClip> goreTrance = new(() => Render(GoreTranceStyle));
     private static readonly Lazy<AudioClip> hipHop = new(() => Render(HipHopStyle));
     private static readonly Lazy<AudioClip> techno = new(() => Render(TechnoStyle));
+    private static readonly Lazy<AudioClip> tranceNight = new(() => Render(TranceNightStyle));
+    private static readonly Lazy<AudioClip> popSun = new(() => Render(PopSunStyle));
+    private static readonly Lazy<AudioClip> goreTranceRush = new(() => Render(GoreTranceRushStyle));
+    private static readonly Lazy<AudioClip> hipHopLate = new(() => Render(HipHopLateStyle));
+    private static readonly Lazy<AudioClip> technoPulse = new(() => Render(TechnoPulseStyle));
+    private static readonly Lazy<AudioClip> menu = new(() => Render(MenuStyle));
 
     public static AudioClip Trance => trance.Value;
     public static AudioClip Pop => pop.Value;
     public static AudioClip GoreTrance => goreTrance.Value;
     public static AudioClip HipHop => hipHop.Value;
     public static AudioClip Techno => techno.Value;
+    public static AudioClip TranceNight => tranceNight.Value;
+    public static AudioClip PopSun => popSun.Value;
+    public static AudioClip GoreTranceRush => goreTranceRush.Value;
+    public static AudioClip HipHopLate => hipHopLate.Value;
+    public static AudioClip TechnoPulse => technoPulse.Value;
+
+    /// <summary>The title screen's music.</summary>
+    public static AudioClip Menu => menu.Value;
 
     /// <summary>Every loop, for checks and previews.</summary>
-    public static IReadOnlyList<AudioClip> All => [Trance, Pop, GoreTrance, HipHop, Techno];
+    public static IReadOnlyList<AudioClip> All =>
+        [Trance, TranceNight, Pop, PopSun, GoreTrance, GoreTranceRush, HipHop, HipHopLate, Techno, TechnoPulse, Menu];
 
-    /// <summary>Puts each genre's loop in the manager's track list of that genre.</summary>
+    /// <summary>Puts each genre's loops in the manager's track list of that genre, and the title loop in its slot.</summary>
     public static void Fill(AudioManager audio)
     {
-        audio.bgms_trance.Add(Trance);
-        audio.bgms_pop.Add(Pop);
-        audio.bgms_goreTrance.Add(GoreTrance);
-        audio.bgms_hipHop.Add(HipHop);
-        audio.bgms_techno.Add(Techno);
+        audio.bgms_trance.AddRange([Trance, TranceNight]);
+        audio.bgms_pop.AddRange([Pop, PopSun]);
+        audio.bgms_goreTrance.AddRange([GoreTrance, GoreTranceRush]);
+        audio.bgms_hipHop.AddRange([HipHop, HipHopLate]);
+        audio.bgms_techno.AddRange([Techno, TechnoPulse]);
+        audio.bgm_manu = Menu;
     }
 
     /// <summary>Renders a loop of as many bars as the style has chord roots.</summary>

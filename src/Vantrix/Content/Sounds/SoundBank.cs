@@ -17,6 +17,8 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> levelUp = new(MakeLevelUp);
     private static readonly Lazy<AudioClip> buttonClick = new(MakeButtonClick);
     private static readonly Lazy<AudioClip> cardPick = new(MakeCardPick);
+    private static readonly Lazy<AudioClip> buttonRelease = new(MakeButtonRelease);
+    private static readonly Lazy<AudioClip> startSound = new(MakeStartSound);
 
     /// <summary>The ship's shot: a tiny falling blip.</summary>
     public static AudioClip Shot => shot.Value;
@@ -36,14 +38,20 @@ public static class SoundBank
     /// <summary>A rising major arpeggio.</summary>
     public static AudioClip LevelUp => levelUp.Value;
 
-    /// <summary>A short tick for buttons.</summary>
+    /// <summary>A short tick for buttons: the press.</summary>
     public static AudioClip ButtonClick => buttonClick.Value;
+
+    /// <summary>The release of a button: a lower, softer tick than the press.</summary>
+    public static AudioClip ButtonRelease => buttonRelease.Value;
+
+    /// <summary>The title's first tap: a bright rising sweep with a chord under it.</summary>
+    public static AudioClip StartSound => startSound.Value;
 
     /// <summary>Two rising notes for a chosen upgrade card.</summary>
     public static AudioClip CardPick => cardPick.Value;
 
     /// <summary>Every effect, for checks and previews.</summary>
-    public static IReadOnlyList<AudioClip> All => [Shot, EnemyShot, Hit, SmallExplosion, LargeExplosion, LevelUp, ButtonClick, CardPick];
+    public static IReadOnlyList<AudioClip> All => [Shot, EnemyShot, Hit, SmallExplosion, LargeExplosion, LevelUp, ButtonClick, ButtonRelease, StartSound, CardPick];
 
     private static AudioClip MakeShot()
     {
@@ -121,6 +129,32 @@ public static class SoundBank
         {
             double tick = SoundSynth.Sine(1800.0, t) + 0.3 * SoundSynth.Noise(t, SoundSynth.EffectRate);
             return (float)(0.22 * tick * Math.Exp(-250.0 * t) * SoundSynth.Edges(t, seconds, 0.0005, 0.003));
+        }, SoundSynth.EffectRate);
+    }
+
+    private static AudioClip MakeButtonRelease()
+    {
+        const double seconds = 0.02;
+        return AudioClip.Generate("Button Release", (float)seconds, t =>
+        {
+            double tick = SoundSynth.Sine(1200.0, t) + 0.2 * SoundSynth.Noise(t + 0.5, SoundSynth.EffectRate);
+            return (float)(0.16 * tick * Math.Exp(-300.0 * t) * SoundSynth.Edges(t, seconds, 0.0005, 0.003));
+        }, SoundSynth.EffectRate);
+    }
+
+    private static AudioClip MakeStartSound()
+    {
+        const double seconds = 0.9;
+        int[] chord = [0, 4, 7, 12];
+        return AudioClip.Generate("Start", (float)seconds, t =>
+        {
+            // A sweep from 400 Hz up two octaves over the first third, over a major chord that rings out.
+            double sweepPhase = 400.0 * (Math.Pow(4.0, Math.Min(t, 0.3) / 0.3) - 1.0) * 0.3 / Math.Log(4.0) + Math.Max(0.0, t - 0.3) * 1600.0;
+            double sweep = Math.Sin(2.0 * Math.PI * sweepPhase) * Math.Exp(-6.0 * t);
+            double pad = 0.0;
+            foreach (int note in chord) pad += SoundSynth.Triangle(SoundSynth.Note(261.63, note), t);
+            pad *= 0.25 * Math.Min(1.0, t / 0.05) * Math.Exp(-3.5 * t);
+            return (float)(0.22 * (0.6 * sweep + 0.8 * pad) * SoundSynth.Edges(t, seconds, 0.002, 0.2));
         }, SoundSynth.EffectRate);
     }
 
