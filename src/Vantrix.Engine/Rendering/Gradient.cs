@@ -49,6 +49,16 @@ public sealed class Gradient
         InsertionSort(_alphaKeys, static k => k.Time);
     }
 
+    /// <summary>
+    /// Makes the gradient one flat colour: a single colour key <paramref name="color"/> (alpha ignored) at
+    /// time 1, the alpha keys untouched, so a fading profile stays. Allocates only the first time.
+    /// </summary>
+    public void SetFlatColor(Color color)
+    {
+        if (_colorKeys.Length != 1) _colorKeys = new GradientColorKey[1];
+        _colorKeys[0] = new GradientColorKey(color, 1f);
+    }
+
     /// <summary>The colour at <paramref name="t"/> (clamped to 0..1).</summary>
     public Color Evaluate(float t)
     {

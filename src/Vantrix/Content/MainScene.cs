@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantrix.Content.Enemies;
 using Vantrix.Content.Gems;
 using Vantrix.Content.Markers;
+using Vantrix.Content.Palettes;
 using Vantrix.Content.Sounds;
 using Vantrix.Content.Waves;
 using Vantrix.Content.Hud;
@@ -43,6 +44,7 @@ public static class MainScene
 
         SaveDataManager save = controller.AddComponent<SaveDataManager>();
         ColorManager colors = controller.AddComponent<ColorManager>();
+        PaletteList.Configure(colors);
         AudioManager audio = AudioRig.AddAudio(controller);
         AudioRig.AddButtonSounds(controller);
         ScoreManager score = controller.AddComponent<ScoreManager>();

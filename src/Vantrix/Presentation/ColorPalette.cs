@@ -2,13 +2,16 @@ using Vantrix.Engine.Rendering;
 
 namespace Vantrix.Presentation;
 
-/// <summary>One colour palette of the game. For now only its name and the random-palette flag.</summary>
+/// <summary>
+/// One colour palette: six slot colours (see <see cref="ColorID"/>), whether the whole picture is shown
+/// inverted, and the music genre that plays with it. Palettes are shared for the whole process: a random
+/// palette takes over another palette's look in memory (<see cref="SetColors"/>), nothing of which is saved.
+/// </summary>
 public sealed class ColorPalette
 {
     /// <summary>Name shown in the palette shop.</summary>
     public string paletteName = "";
 
-    // The six slot colours (see ColorID).
     public Color color_player1 = Color.White;
     public Color color_player2 = Color.White;
     public Color color_enemy = Color.White;
@@ -16,14 +19,17 @@ public sealed class ColorPalette
     public Color color_icon = Color.White;
     public Color color_button = Color.White;
 
-    /// <summary>A random palette borrows its colours from another palette.</summary>
-    public bool randomColor;
-
     /// <summary>The whole image is drawn with inverted colours while this palette is current.</summary>
     public bool invertColor;
 
+    /// <summary>A random palette owns no colours of its own; they are copied in from another palette.</summary>
+    public bool randomColor;
+
     /// <summary>Music genre played with this palette.</summary>
     public AudioManager.BGMType BGMType = AudioManager.BGMType.None;
+
+    /// <summary>Goes up whenever <see cref="SetColors"/> changes the palette, so painted objects know to repaint.</summary>
+    public int Revision { get; private set; }
 
     /// <summary>The colour of slot <paramref name="id"/>; opaque white for any other value.</summary>
     public Color GetColor(ColorID id) => id switch
@@ -37,8 +43,24 @@ public sealed class ColorPalette
         _ => Color.White,
     };
 
-    /// <summary>On a random palette, takes over the colours of <paramref name="palette"/>; nothing to copy yet.</summary>
+    /// <summary>The colour of slot <paramref name="id"/> varied by <paramref name="shade"/> against this palette's background.</summary>
+    public Color GetColor(ColorID id, ColorShade shade) => shade.Apply(GetColor(id), color_background);
+
+    /// <summary>
+    /// On a random palette only: copies the six colours, <see cref="invertColor"/> and <see cref="BGMType"/>
+    /// from <paramref name="palette"/>; the name and the random flag stay. Does nothing on any other palette.
+    /// </summary>
     public void SetColors(ColorPalette palette)
     {
+        if (!randomColor || palette is null) return;
+        color_player1 = palette.color_player1;
+        color_player2 = palette.color_player2;
+        color_enemy = palette.color_enemy;
+        color_background = palette.color_background;
+        color_icon = palette.color_icon;
+        color_button = palette.color_button;
+        invertColor = palette.invertColor;
+        BGMType = palette.BGMType;
+        Revision++;
     }
 }

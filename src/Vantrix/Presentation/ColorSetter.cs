@@ -1,0 +1,128 @@
+using Vantrix.Engine.Core;
+using Vantrix.Engine.Effects;
+using Vantrix.Engine.Rendering;
+using Vantrix.Engine.UI;
+
+namespace Vantrix.Presentation;
+
+/// <summary>
+/// Paints every coloured part of its own object (not its children) with one palette slot, keeping each
+/// part's alpha: user-interface graphics, sprites, trails and lines (made one flat colour, their alpha
+/// profile kept), particle start colours, and components with a colour of their own
+/// (<see cref="IPaletteColored"/>). It paints when the object is activated (also when taken from a pool)
+/// and when <see cref="ColorManager"/> reports a palette change; it does no work in between, so pooled
+/// objects cost nothing per frame.
+/// </summary>
+public sealed class ColorSetter : Component
+{
+    /// <summary>The slot this object is painted with.</summary>
+    public ColorID colorID;
+
+    /// <summary>A fixed variation of the slot colour (an enemy kind's shade, the enemy bullets' heat); none by default.</summary>
+    public ColorShade shade;
+
+    [NotCopied] public List<UiElement> graphics = null!;
+    [NotCopied] public List<SpriteRenderer> spriteRenderers = null!;
+    [NotCopied] public List<TrailRenderer> trailRenderers = null!;
+    [NotCopied] public List<LineRenderer> lineRenderers = null!;
+    [NotCopied] public List<ParticleEffect> particleSystems = null!;
+    [NotCopied] public List<IPaletteColored> others = null!;
+
+    /// <summary>Camera backgrounds and screen-fade overlays of the object.</summary>
+    [NotCopied] public List<Component> screens = null!;
+
+    // Components on the object when it was last collected: parts added since are picked up on the next paint.
+    [NotCopied] private int collectedCount = -1;
+
+    /// <summary>The slot colour taken last.</summary>
+    [NotCopied] public Color c;
+
+    protected internal override void Awake() => Collect();
+
+    protected internal override void OnEnable() => Paint();
+
+    /// <summary>Finds the parts to paint on this object.</summary>
+    public void Collect()
+    {
+        graphics = new List<UiElement>();
+        spriteRenderers = new List<SpriteRenderer>();
+        trailRenderers = new List<TrailRenderer>();
+        lineRenderers = new List<LineRenderer>();
+        particleSystems = new List<ParticleEffect>();
+        others = new List<IPaletteColored>();
+        screens = new List<Component>();
+        collectedCount = GameObject.Components.Count;
+        foreach (Component component in GameObject.Components)
+        {
+            switch (component)
+            {
+                case SpriteRenderer sprite: spriteRenderers.Add(sprite); break;
+                case TrailRenderer trail: trailRenderers.Add(trail); break;
+                case LineRenderer line: lineRenderers.Add(line); break;
+                case ParticleEffect particles: particleSystems.Add(particles); break;
+                case UiElement element when IsGraphic(element): graphics.Add(element); break;
+                case Camera or ScreenFade: screens.Add(component); break;
+            }
+            if (component is IPaletteColored own) others.Add(own);
+        }
+    }
+
+    /// <summary>Takes the current palette's colour for <see cref="colorID"/> and paints with it.</summary>
+    public void Paint()
+    {
+        if (graphics == null || collectedCount != GameObject.Components.Count) Collect();
+        c = ColorManager.palette.GetColor(colorID, shade);
+        SetColor();
+    }
+
+    /// <summary>Paints every collected part with the red, green and blue of <see cref="c"/>; alpha is never taken from it.</summary>
+    public void SetColor()
+    {
+        foreach (UiElement element in graphics) PaintGraphic(element);
+        foreach (SpriteRenderer sprite in spriteRenderers) sprite.Color = Keep(sprite.Color);
+        foreach (TrailRenderer trail in trailRenderers) trail.ColorGradient.SetFlatColor(c);
+        foreach (LineRenderer line in lineRenderers) line.ColorGradient.SetFlatColor(c);
+        foreach (ParticleEffect particles in particleSystems) particles.StartColor = Keep(particles.StartColor);
+        foreach (IPaletteColored own in others) own.ApplyPaletteColor(c);
+        foreach (Component screen in screens)
+        {
+            if (screen is Camera camera) camera.BackgroundColor = Keep(camera.BackgroundColor);
+            else if (screen is ScreenFade fade) fade.Color = Keep(fade.Color);
+        }
+    }
+
+    private static bool IsGraphic(UiElement element) => element is ITintable or Joystick or UiSlider or UiScrollbar;
+
+    private void PaintGraphic(UiElement element)
+    {
+        switch (element)
+        {
+            case ITintable tintable:
+                tintable.Color = Keep(tintable.Color);
+                break;
+            case Joystick stick:
+                stick.BackgroundColor = Keep(stick.BackgroundColor);
+                stick.HandleColor = Keep(stick.HandleColor);
+                break;
+            case UiSlider slider:
+                slider.FillColor = Keep(slider.FillColor);
+                slider.HandleColor = Keep(slider.HandleColor);
+                break;
+            case UiScrollbar scrollbar:
+                scrollbar.HandleColor = Keep(scrollbar.HandleColor);
+                break;
+        }
+    }
+
+    // The slot colour with the part's own alpha.
+    private Color Keep(Color current) => new(c.R, c.G, c.B, current.A);
+
+    /// <summary>Adds a setter for <paramref name="id"/> to <paramref name="target"/> (content building).</summary>
+    public static ColorSetter Add(GameObject target, ColorID id, ColorShade shade = default)
+    {
+        ColorSetter setter = target.AddComponent<ColorSetter>();
+        setter.colorID = id;
+        setter.shade = shade;
+        return setter;
+    }
+}
