@@ -54,6 +54,7 @@ public static class MainScene
         EnemyGenerator enemies = controller.AddComponent<EnemyGenerator>();
         ObjectPool pool = controller.AddComponent<ObjectPool>();
         GameManager game = controller.AddComponent<GameManager>();
+        RunRecorder recorder = controller.AddComponent<RunRecorder>();
 
         score.levelUpSound = SoundBank.LevelUp;
         game.cardPickSound = SoundBank.CardPick;
@@ -75,6 +76,7 @@ public static class MainScene
         game.leaderBoardManager = leaderBoard;
         game.enemyGenerator = enemies;
         game.objectPool = pool;
+        game.runRecorder = recorder;
 
         controller.SetActive(true);
     }

@@ -74,12 +74,18 @@ public sealed class Aircraft : Component
     /// <summary>Volume scale of both sounds.</summary>
     public float soundVolume = 1f;
 
+    /// <summary>The name the player reads when this aircraft hits the ship (for example "LANCER").</summary>
+    public string displayName = "";
+
     [NotCopied] private float hp;
     [NotCopied] private bool alive;
     private bool isInvisible;
     private float damageResistance;
 
     [NotCopied] private GameManager? gameManager;
+
+    /// <summary>The last hit that counted (not while invisible or dead) and came with its source; none before.</summary>
+    [NotCopied] public HitSource? LastHit;
 
     /// <summary>A hit flash is running.</summary>
     [NotCopied] public bool isFlashing;
@@ -118,6 +124,13 @@ public sealed class Aircraft : Component
     // A flash cut short by deactivation or destruction would leave the tint and the flag behind, and a
     // revived ship would then never flash again: put the colour back and clear the flag here.
     protected internal override void OnDisable() => EndFlash();
+
+    /// <summary>A hit from a known <paramref name="source"/>; remembered in <see cref="LastHit"/> when it counts.</summary>
+    public void Damage(float dam, HitSource source)
+    {
+        if (!isInvisible && alive) LastHit = source;
+        Damage(dam);
+    }
 
     /// <summary>Takes a hit of <paramref name="dam"/> (before resistance); dies when the hit points run out.</summary>
     public void Damage(float dam)

@@ -116,7 +116,7 @@ public sealed partial class NormalEnemy : Component
         if (other.CompareTag(TagNames.Player) && !dontTouch)
         {
             var ship = other.GetComponentInParent<Aircraft>();
-            if (ship != null) ship.Damage(1f);
+            if (ship != null) ship.Damage(1f, new HitSource(aircraft != null ? aircraft.displayName : "", true, contact.PointCount > 0 ? contact.Point0 : Transform.Position));
         }
     }
 

@@ -41,6 +41,9 @@ public sealed partial class GameManager : Component
     /// <summary>Volume scale of the card sound on the explosion channel.</summary>
     public const float CardPickVolume = 0.8f;
 
+    /// <summary>Follows the run for the game-over figures and the run history; optional.</summary>
+    public RunRecorder? runRecorder;
+
     /// <summary>The ship created for this run; none until the run starts (or when no ship template exists).</summary>
     public PlayerController? player;
 
@@ -214,6 +217,7 @@ public sealed partial class GameManager : Component
     public void GameOver()
     {
         state = State.GameOver;
+        if (runRecorder != null) runRecorder.Finish(Persistence.RunRecord.EndedByDeath);
         uiManager.ShowGameOver();
         if (!isTutorial) leaderBoardManager.SendScore(scoreManager.Score, LeaderBoardManager.LeaderBoardType.HighScore);
     }
@@ -261,6 +265,8 @@ public sealed partial class GameManager : Component
     /// <summary>Saves the play time and goes back to the title.</summary>
     public void Quit()
     {
+        // Quitting a run in play ends it too; after the game over this changes nothing.
+        if (runRecorder != null && state != State.BuyUpgrade) runRecorder.Finish(Persistence.RunRecord.EndedByQuit);
         AddPlayTime(SaveDataManager.saveData);
         saveDataManager.Save();
         LoadTitle();

@@ -102,6 +102,9 @@ public sealed class Bullet : Component
     /// <summary>Scheduled lifetime in seconds; above 0 while an expiry is scheduled.</summary>
     public float destroyDelay;
 
+    /// <summary>Name of the enemy that fired it, for the ship's last-hit report; empty for the ship's own bullets.</summary>
+    public string source = "";
+
     /// <summary>While false, contacts are ignored.</summary>
     public bool bulletEnabled = true;
 
@@ -264,7 +267,7 @@ public sealed class Bullet : Component
 
             if (shooter != null) FireSubEmitter();
             if (splashRange > 0f) Explosion();
-            else victim.Damage(damage * BossFactor(victim));
+            else victim.Damage(damage * BossFactor(victim), new HitSource(source, false, Transform.Position));
             InstantiateEffect();
 
             if (piercing != 0)
@@ -309,7 +312,7 @@ public sealed class Bullet : Component
                 if (c.Tag != targetTag) continue;
                 var aircraft = c.GetComponent<Aircraft>();
                 if (aircraft == null || aircraft.IsInvisible) continue;
-                aircraft.Damage(damage * BossFactor(aircraft));
+                aircraft.Damage(damage * BossFactor(aircraft), new HitSource(source, false, Transform.Position));
             }
         }
         finally
@@ -358,6 +361,7 @@ public sealed class Bullet : Component
     {
         var sub = shooter!;
         sub.targetTag = targetTag;
+        sub.ownerName = source;
         sub.ShotMultithredAt(Transform.Position);
     }
 

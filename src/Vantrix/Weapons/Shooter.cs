@@ -4,6 +4,7 @@ using Vantrix.Engine.Core;
 using Vantrix.Engine.Randomness;
 using Vantrix.Engine.Rendering;
 using Vantrix.Engine.Routines;
+using Vantrix.Enemies;
 using Vantrix.Flow;
 using Vantrix.Presentation;
 using Vantrix.World;
@@ -128,6 +129,9 @@ public sealed partial class Shooter : Component
     /// <summary>Distance a <see cref="nagoyaAttack"/> bullet flies harmlessly is 1 / this, world units.</summary>
     public const float NagoyaSpeedFactor = 2.66f;
 
+    /// <summary>Name of the enemy this emitter belongs to, given to its bullets; found when first needed.</summary>
+    [NotCopied] public string? ownerName;
+
     [NotCopied] private bool isShooting;
     [NotCopied] private bool cantShot;
     [NotCopied] private GameManager? gameManager;
@@ -168,6 +172,7 @@ public sealed partial class Shooter : Component
         initialised = true;
         gameManager = GameManager.FindGameManager();
         bColor = bulletColor.Evaluate(0f);
+        ownerName ??= GetComponentInParent<Aircraft>()?.displayName ?? "";
     }
 
     /// <summary>Starts a firing cycle from the muzzle; does nothing while one runs or while blocked.</summary>
@@ -247,6 +252,7 @@ public sealed partial class Shooter : Component
         }
 
         bullet.isRotating = rotateBullet;
+        bullet.source = ownerName ?? "";
         bullet.TargetTag = targetTag;
         // The side is known only now; the layer follows it at once, also for a recycled bullet.
         bullet.ApplySideLayer();

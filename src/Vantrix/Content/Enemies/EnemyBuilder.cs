@@ -45,6 +45,8 @@ internal sealed class EnemyBuilder
         Aircraft = root.AddComponent<Aircraft>();
         Aircraft.damageSound = SoundBank.Hit;
         Aircraft.dieSound = SoundBank.SmallExplosion;
+        // "Enemy2 Lancer" is read as "LANCER".
+        Aircraft.displayName = name[(name.IndexOf(' ') + 1)..].ToUpperInvariant();
         Enemy = root.AddComponent<NormalEnemy>();
         Firing = root.AddComponent<EnemyFiring>();
         Root = root;

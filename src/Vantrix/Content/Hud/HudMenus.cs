@@ -79,9 +79,10 @@ public static class HudMenus
         UiPanel panel = Panel(root, "Game Over Panel");
         hud.gameOverPanel = panel.GameObject;
         Transform p = panel.Transform;
-        HudWidgets.Text(p, "Heading", "GAME OVER", 52f, HudColors.Magenta, HudWidgets.Middle, new Vector2(0f, 250f), new Vector2(500f, 64f), bold: true);
-        HudWidgets.Text(p, "Score Label", "SCORE", 24f, HudColors.Dim, HudWidgets.Middle, new Vector2(0f, 170f), new Vector2(300f, 30f), bold: true);
-        hud.gameOverScoreText = HudWidgets.Text(p, "Score", "0", 52f, HudColors.Text, HudWidgets.Middle, new Vector2(0f, 118f), new Vector2(500f, 64f), bold: true);
+        HudWidgets.Text(p, "Heading", "GAME OVER", 52f, HudColors.Magenta, HudWidgets.Middle, new Vector2(0f, 372f), new Vector2(500f, 64f), bold: true);
+        HudWidgets.Text(p, "Score Label", "SCORE", 24f, HudColors.Dim, HudWidgets.Middle, new Vector2(0f, 270f), new Vector2(300f, 30f), bold: true);
+        hud.gameOverScoreText = HudWidgets.Text(p, "Score", "0", 52f, HudColors.Text, HudWidgets.Middle, new Vector2(0f, 228f), new Vector2(500f, 64f), bold: true);
+        HudGameOverFigures.Build(p, hud);
         hud.retryButton = Row(p, "Retry", "RETRY", HudColors.Green, 0, HudBuilder.Call(hud, SaveAndRetry));
         Row(p, "Quit", "QUIT", HudColors.Magenta, 1, HudBuilder.Call(hud, SaveAndQuit));
     }
