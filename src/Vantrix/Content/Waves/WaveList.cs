@@ -9,9 +9,11 @@ namespace Vantrix.Content.Waves;
 /// The run's waves, in order. Every wave is eight batches; the fourth and eighth also carry the wave's special
 /// markers (placed first), which bring the tougher and the large kinds early, so those batches stand out.
 /// A batch comes every 1.5 s once the field is clear and every 2.7 s at the latest, so a wave lasts 12 to 22 s
-/// and the forty waves, with the level-up pauses, take about fifteen minutes. Each wave is at least as
-/// hard as the wave five before it (hit points of all its markers), with short breathers at the start of
-/// each group of five. The last wave repeats for the rest of the run.
+/// and the forty opening waves, with the level-up pauses, take about fifteen minutes. Forty late waves follow,
+/// each a little more crowded with shooters and large kinds, so that a ship at the top level still meets
+/// more than it can hold for long. Each wave is at least as hard as the wave five before it (hit points of
+/// all its markers), with short breathers at the start of each group of five in the opening. The last wave
+/// repeats for the rest of the run.
 /// </summary>
 public static class WaveList
 {
@@ -29,7 +31,26 @@ public static class WaveList
         generator.upperRightPoint = UpperRight;
     }
 
-    public static EnemyWave[] CreateAll() =>
+    /// <summary>The forty opening waves and the late waves after them.</summary>
+    public static EnemyWave[] CreateAll() => [.. Opening(), .. Late()];
+
+    /// <summary>Waves after the fortieth: each adds a little more of the shooting kinds and larger specials.</summary>
+    public const int LateWaves = 40;
+
+    // The late game: waves 41 to 80 keep the field getting more dangerous for another fifteen minutes or so,
+    // with more Stingers (aimed bursts) and Wardens (rings) in every batch, Carriers among them, and two to
+    // five large kinds in each special batch. The eightieth wave then repeats.
+    private static IEnumerable<EnemyWave> Late()
+    {
+        for (int k = 1; k <= LateWaves; k++)
+        {
+            yield return Wave(
+                [(Enemy1, 3), (Enemy2, 3 + k / 10), (Enemy4, 3 + k / 8), (Enemy5, 3 + k / 5), (Enemy3, 3 + k / 10), (Enemy1_Big, 1 + k / 12)],
+                [(Enemy1_Big, 1 + k / 16), (Enemy2_Big, 1 + k / 14), (Enemy4_Big, 1 + k / 12)]);
+        }
+    }
+
+    private static EnemyWave[] Opening() =>
     [
         // Waves 1-5: a Seeker or two and the first Drifters; Lancers as the first specials.
         Wave([(Enemy3, 1)], [(Enemy1, 1)]),
