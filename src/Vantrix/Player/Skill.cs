@@ -28,7 +28,7 @@ public sealed class Skill
     /// <summary>Price in gems when bought before a run.</summary>
     public int cost;
 
-    /// <summary>A description; nothing reads it.</summary>
+    /// <summary>What the card does, in one short line; shown on the card under its title.</summary>
     public string info = "";
 
     public override string ToString() => Name;

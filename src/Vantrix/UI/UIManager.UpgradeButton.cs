@@ -4,7 +4,7 @@ namespace Vantrix.UI;
 
 public sealed partial class UIManager
 {
-    /// <summary>One upgrade card of the HUD: its button, icon, title and gem cost.</summary>
+    /// <summary>One upgrade card of the HUD: its button, icon, title, gem cost, what it does and the level it brings.</summary>
     [Serializable]
     public sealed class UpgradeButton
     {
@@ -12,5 +12,7 @@ public sealed partial class UIManager
         public SpriteView? upgradeIcon;
         public UiText? nameText;
         public UiText? costText;
+        public UiText? infoText;
+        public UiText? levelText;
     }
 }

@@ -78,6 +78,9 @@ public sealed partial class UIManager : Component
     // Icons this HUD added; the first run clears only what the scene put under the grid before.
     [NotCopied] private List<GameObject>? addedIcons;
 
+    // Cards gained per grid cell, in the order of addedIcons.
+    [NotCopied] private List<int>? iconLevels;
+
     /// <summary>The run's manager, looked up when first needed.</summary>
     public GameManager? Game => gameManager != null ? gameManager : gameManager = GameManager.FindGameManager();
 
@@ -162,6 +165,7 @@ public sealed partial class UIManager : Component
     {
         PlayerStatusManager? status = StatusOf(game);
         if (upgradeText != null) upgradeText.SetText(buying ? "PURCHASE UPGRADE" : "SELECT UPGRADE");
+        Span<char> levelBuffer = stackalloc char[32];
         for (int i = 0; i < upgradeButtons.Length && i < 2; i++)
         {
             UpgradeButton card = upgradeButtons[i];
@@ -172,6 +176,9 @@ public sealed partial class UIManager : Component
             if (skill == null) continue;
             if (card.upgradeIcon != null) card.upgradeIcon.Show(skill.icon);
             if (card.nameText != null) card.nameText.SetText(skill.skillName);
+            if (card.infoText != null) card.infoText.SetText(skill.info);
+            if (card.levelText != null)
+                card.levelText.SetText(CardLine.Level(CardLine.Owned(status, skill), levelBuffer));
             if (card.costText == null) continue;
             card.costText.GameObject.SetActive(buying);
             if (!buying) continue;
@@ -236,22 +243,80 @@ public sealed partial class UIManager : Component
         SetActive(askContinuePanel, state == GameManager.State.AskContinue);
         SetActive(tutorialPanel, GameManager.isTutorial);
         SetActive(startButton, buying);
+        bool allBought = buying && bought >= PlayerStatusManager.MaxPurchases;
+        SetActive(boughtPanel, allBought);
+        if (allBought && status != null) ShowBought(status);
         if (skipUpgradeButton != null) skipUpgradeButton.GameObject.SetActive(state == GameManager.State.SelectUpgrade);
         // The pause control does something only while playing; elsewhere it stays on screen, dimmed.
         if (pauseButton != null) pauseButton.Interactable = state == GameManager.State.Playing;
         FollowPanels(state);
     }
 
-    /// <summary>Appends the icon of a card the ship gained to the collected-upgrade grid and lays the grid out again.</summary>
+    /// <summary>Panel of the cards bought, shown in the gem-buying phase once the cards have gone.</summary>
+    public GameObject? boughtPanel;
+
+    /// <summary>One row per card bought: icon, title, line and level.</summary>
+    public UpgradeButton[] boughtRows = Array.Empty<UpgradeButton>();
+
+    private void ShowBought(PlayerStatusManager status)
+    {
+        Span<char> buffer = stackalloc char[16];
+        int first = status.startSkills.Count;
+        for (int i = 0; i < boughtRows.Length; i++)
+        {
+            UpgradeButton row = boughtRows[i];
+            if (row == null) continue;
+            Skill? card = first + i < status.SkillList.Count ? status.SkillList[first + i] : null;
+            if (card == null) continue;
+            if (row.upgradeIcon != null) row.upgradeIcon.Show(card.icon);
+            if (row.nameText != null) row.nameText.SetText(card.skillName);
+            if (row.infoText != null) row.infoText.SetText(card.info);
+            if (row.levelText != null) row.levelText.SetText(CardLine.Reached(CardLine.Owned(status, card), buffer));
+        }
+    }
+
+    /// <summary>
+    /// Shows a card the ship gained in the collected-upgrade grid and lays the grid out again: a new upgrade
+    /// appends its icon, one already shown (the same icon) raises the level under it.
+    /// </summary>
     public void AddUpgradeIcon(Sprite? sprite)
     {
         if (skillImagePrefab == null || skillImageContent == null) return;
-        GameObject icon = Instantiate(skillImagePrefab, skillImageContent.Transform);
-        icon.Transform.LocalScale = Vector2.One;
-        SpriteView? view = icon.GetComponent<SpriteView>();
-        if (view != null) view.Show(sprite);
-        (addedIcons ??= new List<GameObject>()).Add(icon);
+        addedIcons ??= new List<GameObject>();
+        iconLevels ??= new List<int>();
+        int index = sprite == null ? -1 : IconIndex(sprite);
+        if (index < 0)
+        {
+            GameObject icon = Instantiate(skillImagePrefab, skillImageContent.Transform);
+            icon.Transform.LocalScale = Vector2.One;
+            SpriteView? view = icon.GetComponent<SpriteView>();
+            if (view != null) view.Show(sprite);
+            addedIcons.Add(icon);
+            iconLevels.Add(0);
+            index = addedIcons.Count - 1;
+        }
+        iconLevels[index]++;
+        UiText? level = addedIcons[index].Transform.Find("Level")?.GameObject.GetComponent<UiText>();
+        if (level != null)
+        {
+            Span<char> buffer = stackalloc char[16];
+            level.SetText(CardLine.Reached(iconLevels[index], buffer));
+        }
         LayOutGrid();
+    }
+
+    // The grid cell already showing this icon, or -1.
+    private int IconIndex(Sprite sprite)
+    {
+        if (addedIcons == null) return -1;
+        for (int i = 0; i < addedIcons.Count; i++)
+        {
+            GameObject icon = addedIcons[i];
+            if (icon == null) continue;
+            SpriteView? view = icon.GetComponent<SpriteView>();
+            if (view != null && ReferenceEquals(view.Sprite, sprite)) return i;
+        }
+        return -1;
     }
 
     // Large cells up to 16 owned cards, compact ones from the 17th.

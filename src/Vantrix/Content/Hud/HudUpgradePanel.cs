@@ -48,7 +48,10 @@ public static class HudUpgradePanel
         KeyBadge(skip.Transform, "S", new Vector2(1f, 0.5f), new Vector2(-14f, 0f));
         hud.skipUpgradeButton = skip;
 
-        // After the panel in drawing order, so the panel never covers it.
+        // What was bought stays on screen once the cards have gone, under the start button.
+        HudBoughtPanel.Build(root, hud);
+
+        // After the panels in drawing order, so no panel covers it.
         UiButton start = HudWidgets.Button(root, "Start", "START", HudColors.Green, HudWidgets.Bottom,
             new Vector2(0f, BottomButtonY), BottomButtonSize, HudBuilder.Call(hud, g => g.StartGame()));
         hud.startButton = start.GameObject;
@@ -62,21 +65,27 @@ public static class HudUpgradePanel
         KeyBadge(card, (id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), HudWidgets.TopLeft, new Vector2(12f, -10f));
 
         UiImage iconBox = HudWidgets.Image(card, "Icon", SpriteShape.Square, Color.Clear, HudWidgets.Top,
-            new Vector2(0f, -26f), new Vector2(112f, 112f));
+            new Vector2(0f, -18f), new Vector2(84f, 84f));
         SpriteView icon = iconBox.GameObject.AddComponent<SpriteView>();
 
         // The button's label is the card's name, so it lights up with the card.
         UiText name = button.GameObject.GetComponent<ButtonGlow>()!.label!;
-        HudWidgets.Place(name, HudWidgets.Top, new Vector2(0f, -146f), new Vector2(212f, 60f));
+        HudWidgets.Place(name, HudWidgets.Top, new Vector2(0f, -106f), new Vector2(216f, 30f));
         name.FontSize = 24f;
         name.WordWrap = true;
 
+        UiText info = HudWidgets.Text(card, "Info", "", 17f, HudColors.Text, HudWidgets.Top,
+            new Vector2(0f, -138f), new Vector2(210f, 44f));
+        info.WordWrap = true;
+        UiText level = HudWidgets.Text(card, "Level", "", 20f, HudColors.Cyan, HudWidgets.Top,
+            new Vector2(0f, -186f), new Vector2(210f, 24f), bold: true);
+
         UiText cost = HudWidgets.Text(card, "Cost", "0", 24f, HudColors.Gem, HudWidgets.Top,
-            new Vector2(18f, -214f), new Vector2(90f, 30f), TextAlignment.Left, bold: true);
+            new Vector2(18f, -218f), new Vector2(90f, 30f), TextAlignment.Left, bold: true);
         cost.Alignment = TextAlignment.Left;
         HudWidgets.Gem(cost.Transform, HudWidgets.Left, new Vector2(-28f, 0f), 22f);
 
-        return new UIManager.UpgradeButton { button = button, upgradeIcon = icon, nameText = name, costText = cost };
+        return new UIManager.UpgradeButton { button = button, upgradeIcon = icon, nameText = name, costText = cost, infoText = info, levelText = level };
     }
 
     /// <summary>The key that presses a control, as a small dim mark on it.</summary>
@@ -86,7 +95,7 @@ public static class HudUpgradePanel
         badge.Alignment = TextAlignment.Center;
     }
 
-    // One owned upgrade: a clear cell showing the card's icon.
+    // One owned upgrade: a clear cell showing the card's icon, with its level along the bottom edge.
     private static GameObject IconTemplate()
     {
         GameObject template = GameObject.CreateTemplate("Owned Upgrade");
@@ -94,6 +103,15 @@ public static class HudUpgradePanel
         cell.Color = Color.Clear;
         cell.RaycastTarget = false;
         template.AddComponent<SpriteView>();
+        UiText level = HudWidgets.Add<UiText>(template.Transform, "Level");
+        level.AnchorMin = new Vector2(0f, 0f);
+        level.AnchorMax = new Vector2(1f, 0f);
+        level.Pivot = new Vector2(0.5f, 0.5f);
+        level.Position = new Vector2(0f, -2f);
+        level.Size = new Vector2(16f, 20f);
+        level.FontSize = 17f;
+        level.Bold = true;
+        level.Color = HudColors.Text;
         return template;
     }
 }
