@@ -38,15 +38,15 @@ public static class WaveList
     public const int LateWaves = 40;
 
     // The late game: waves 41 to 80 keep the field getting more dangerous for another fifteen minutes or so,
-    // with more Stingers (aimed bursts) and Wardens (rings) in every batch, Carriers among them, and two to
-    // five large kinds in each special batch. The eightieth wave then repeats.
+    // with more Stingers (aimed bursts) and Wardens (rings) in every batch, Carriers among them, and four to
+    // eleven large kinds in each special batch. The eightieth wave then repeats.
     private static IEnumerable<EnemyWave> Late()
     {
         for (int k = 1; k <= LateWaves; k++)
         {
             yield return Wave(
                 [(Enemy1, 3), (Enemy2, 3 + k / 10), (Enemy4, 3 + k / 8), (Enemy5, 3 + k / 5), (Enemy3, 3 + k / 10), (Enemy1_Big, 1 + k / 12)],
-                [(Enemy1_Big, 1 + k / 16), (Enemy2_Big, 1 + k / 14), (Enemy4_Big, 1 + k / 12)]);
+                [(Enemy1_Big, 1 + k / 16), (Enemy2_Big, 1 + k / 14), (Enemy4_Big, 2 + k / 12)]);
         }
     }
 
