@@ -17,6 +17,12 @@ internal struct Aabb
 
     public static Aabb Around(Vector2 center, float radius) => new(center.X - radius, center.Y - radius, center.X + radius, center.Y + radius);
 
+    /// <summary>All four sides are finite numbers.</summary>
+    public readonly bool IsFinite => float.IsFinite(MinX) & float.IsFinite(MinY) & float.IsFinite(MaxX) & float.IsFinite(MaxY);
+
+    /// <summary>Some side is NaN: the box overlaps nothing.</summary>
+    public readonly bool HasNaN => float.IsNaN(MinX) | float.IsNaN(MinY) | float.IsNaN(MaxX) | float.IsNaN(MaxY);
+
     // Non-short-circuit ands: one branch instead of four hard-to-predict ones in the grid's walks.
     public readonly bool Overlaps(in Aabb o) => (MinX <= o.MaxX) & (o.MinX <= MaxX) & (MinY <= o.MaxY) & (o.MinY <= MaxY);
 }

@@ -127,6 +127,8 @@ public sealed partial class PhysicsWorld
         Sync();
         _candidateCount = 0;
         int stamp = ++_stamp;
+        // A NaN box overlaps nothing; infinite sides are clamped to the grid's extent by Cell.
+        if (box.HasNaN) return;
         if (_gridsBuilt)
         {
             int x0 = _solidGrid.Cell(box.MinX), y0 = _solidGrid.Cell(box.MinY);

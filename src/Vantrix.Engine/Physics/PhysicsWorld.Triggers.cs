@@ -37,6 +37,14 @@ public sealed partial class PhysicsWorld
         c.ShapeVersion = t.Version;
         c.ShapeDirty = false;
         c.ComputeWorldShape(ref p, t.Position, t.Rotation, t.LossyScale);
+        if (!p.Box.IsFinite)
+        {
+            // A shape thrown off to infinity (or NaN) is filed in no cell: it covers an empty range.
+            p.X0 = p.Y0 = 0;
+            p.X1 = p.Y1 = -1;
+            p.Large = false;
+            return;
+        }
         var g = _solidGrid;
         p.X0 = g.Cell(p.Box.MinX);
         p.Y0 = g.Cell(p.Box.MinY);

@@ -10,6 +10,12 @@ internal sealed class SpatialGrid
 {
     private const int MinBuckets = 256;
 
+    /// <summary>
+    /// Cell coordinates are clamped to ±this, so the loops over a box's cells always end: a position at
+    /// int.MaxValue cells would otherwise wrap the loop counter and never stop.
+    /// </summary>
+    public const int MaxCell = 1 << 24;
+
     private int[] _heads = new int[MinBuckets];
     private int[] _masks = new int[MinBuckets];
     private GridEntry[] _entries = new GridEntry[256];
@@ -40,7 +46,14 @@ internal sealed class SpatialGrid
         _inverseCell = 1f / size;
     }
 
-    public int Cell(float v) => (int)MathF.Floor(v * _inverseCell);
+    /// <summary>The cell of coordinate <paramref name="v"/>, clamped to the grid's extent (NaN gives cell 0).</summary>
+    public int Cell(float v)
+    {
+        float c = MathF.Floor(v * _inverseCell);
+        if (c >= MaxCell) return MaxCell;
+        if (c <= -MaxCell) return -MaxCell;
+        return float.IsNaN(c) ? 0 : (int)c;
+    }
 
     /// <summary>Empties the grid, sizing the bucket table for about <paramref name="expected"/> entries. The table only grows.</summary>
     public void Reset(int expected)
