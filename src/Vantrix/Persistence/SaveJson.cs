@@ -9,7 +9,8 @@ public static class SaveJson
 
     /// <summary>
     /// Parses a record. Members that are absent keep their defaults, null records and arrays are
-    /// replaced by defaults, and ownership arrays shorter than 100 entries are padded with false.
+    /// replaced by defaults, ownership arrays shorter than 100 entries are padded with false, and
+    /// numbers the game cannot use are brought into range (<see cref="SaveDataRanges.BringIntoRange"/>).
     /// </summary>
     /// <exception cref="JsonException">The text is not a JSON object of the record's shape.</exception>
     public static SaveData Parse(string json)
@@ -27,6 +28,7 @@ public static class SaveJson
         data.gameSettings ??= new GameSettings();
         data.unlockedPalettes = PadTo(data.unlockedPalettes, SaveData.NewPaletteArray);
         data.unlockedStyles = PadTo(data.unlockedStyles, SaveData.NewStyleArray);
+        SaveDataRanges.BringIntoRange(data);
     }
 
     /// <summary>Other code indexes the arrays by palette and style, so they never get shorter than 100.</summary>

@@ -120,7 +120,7 @@ public sealed partial class CameraEffectManager : Component
     public void Shake(float magnitude)
     {
         if (!GameObject.ActiveInHierarchy) return;
-        StartRoutine(ShakeCameraCorutine(Settings.screenShake * magnitude));
+        StartRoutine(ShakeCameraCorutine(GameSettings.ClampScreenShake(Settings.screenShake) * magnitude));
     }
 
     /// <summary>
@@ -131,6 +131,8 @@ public sealed partial class CameraEffectManager : Component
     public IEnumerator<Wait> ShakeCameraCorutine(float magnitude)
     {
         if (isShaking) return ShakeRoutine.Dropped;
+        // A camera sent to infinity drags everything that follows it there.
+        if (!float.IsFinite(magnitude)) magnitude = 0f;
         shakeRoutine ??= new ShakeRoutine(this);
         return shakeRoutine.Arm(magnitude);
     }

@@ -36,6 +36,30 @@ public sealed class CameraEffectShakeTests
         Assert.Equal(CameraEffectScene.Rest, s.Effects.RestPosition);
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, 1f, 0.2f)] // "screenShake":1e39 in a save file reads as infinity: the default 1 holds
+    [InlineData(float.NaN, 1f, 0.2f)]
+    [InlineData(1e30f, 2f, 0.2f * 2f * 2f)]      // a huge factor shakes as hard as the largest setting
+    [InlineData(-3f, 2f, 0f)]
+    [InlineData(1f, float.PositiveInfinity, 0f)]
+    public void A_shake_keeps_the_camera_finite_for_any_setting(float screenShake, float magnitude, float widest)
+    {
+        using var s = Scene();
+        s.Settings.screenShake = screenShake;
+
+        s.Effects.Shake(magnitude);
+        float far = 0f;
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.True(float.IsFinite(s.CameraX), $"camera x is {s.CameraX}");
+            far = MathF.Max(far, MathF.Abs(s.CameraX));
+            s.Step();
+        }
+
+        Assert.Equal(widest, far, 1e-4f);
+        Assert.Equal(CameraEffectScene.Rest, s.Camera.Transform.Position);
+    }
+
     [Fact]
     public void A_shake_asked_for_during_another_is_dropped_and_one_after_it_runs()
     {
