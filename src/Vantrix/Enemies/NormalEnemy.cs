@@ -171,7 +171,8 @@ public sealed partial class NormalEnemy : Component
         }
 
         if (gameManager != null && gameManager.scoreManager != null) gameManager.scoreManager.DefeatedEnemies++;
-        SaveDataManager.saveData.playData.enemiesDefeated++;
+        PlayData play = SaveDataManager.saveData.playData;
+        play.enemiesDefeated = Saturating.Add(play.enemiesDefeated, 1);
 
         ReleaseChildren();
     }

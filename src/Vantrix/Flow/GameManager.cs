@@ -129,7 +129,11 @@ public sealed partial class GameManager : Component
         if (player != null) player.Revive();
         state = State.Playing;
         Time.TimeScale = 1f;
-        if (!isTutorial) SaveDataManager.saveData.playData.gamePlayedTimes++;
+        if (!isTutorial)
+        {
+            PlayData play = SaveDataManager.saveData.playData;
+            play.gamePlayedTimes = Saturating.Add(play.gamePlayedTimes, 1);
+        }
     }
 
     /// <summary>Offers a new pair of cards for saved gems.</summary>
@@ -245,7 +249,7 @@ public sealed partial class GameManager : Component
         if (!isTutorial)
         {
             int newCoins = scoreManager.Coin - coinsSaved;
-            if (newCoins > 0) data.gems += newCoins;
+            if (newCoins > 0) data.gems = Saturating.Add(data.gems, newCoins);
             coinsSaved = scoreManager.Coin;
             if (scoreManager.Score > data.highScore) data.highScore = scoreManager.Score;
             if (scoreManager.Level > data.maxLevel) data.maxLevel = scoreManager.Level;

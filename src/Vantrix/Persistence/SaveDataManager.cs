@@ -75,7 +75,7 @@ public sealed class SaveDataManager : Component
     }
 
     /// <summary>Adds gems to the balance without saving.</summary>
-    public void AddGem(int gem) => saveData.gems += gem;
+    public void AddGem(int gem) => saveData.gems = Saturating.Add(saveData.gems, gem);
 
     private static SaveFileStore OpenStore()
     {

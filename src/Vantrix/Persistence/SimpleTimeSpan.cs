@@ -34,9 +34,16 @@ public struct SimpleTimeSpan
         // Same result as counting the seconds one by one, without the loop.
         long allSeconds = seconds + total;
         long allMinutes = minutes + FloorDiv(allSeconds, 60);
+        long allHours = hours + FloorDiv(allMinutes, 60);
+        if (allHours > int.MaxValue)
+        {
+            // The clock stops at its largest value instead of wrapping to a negative time.
+            (hours, minutes, seconds) = (int.MaxValue, 59, 59);
+            return;
+        }
         seconds = (int)FloorMod(allSeconds, 60);
         minutes = (int)FloorMod(allMinutes, 60);
-        hours = (int)(hours + FloorDiv(allMinutes, 60));
+        hours = (int)allHours;
     }
 
     /// <summary>Statistics text such as "1h02m05s"; hours are not padded.</summary>

@@ -135,7 +135,8 @@ public sealed partial class PlayerStatusManager : Component
             break;
         }
         if (gameManager != null && gameManager.uiManager != null) gameManager.uiManager.AddUpgradeIcon(skill.icon);
-        SaveDataManager.saveData.playData.upgradesCollected++;
+        PlayData play = SaveDataManager.saveData.playData;
+        play.upgradesCollected = Saturating.Add(play.upgradesCollected, 1);
     }
 
     /// <summary>Raises one level, creates the drone of a drone card, and reconfigures the ship.</summary>

@@ -20,7 +20,7 @@ public sealed class TitleManager : Component
     /// <summary>Adds gems to the save record and writes the save file.</summary>
     public void AddGems(int gems)
     {
-        SaveDataManager.saveData.gems += gems;
+        SaveDataManager.saveData.gems = Saturating.Add(SaveDataManager.saveData.gems, gems);
         var saver = Runtime?.FindComponent<SaveDataManager>(includeInactive: true);
         if (saver != null) saver.Save();
     }

@@ -32,7 +32,8 @@ public sealed class Coin : Item
         }
         if (gm != null && gm.audioManager != null)
             gm.audioManager.PlaySE(collectSound, AudioManager.SEType.Coin, CollectVolume);
-        SaveDataManager.saveData.playData.jemsColected += value;
+        PlayData play = SaveDataManager.saveData.playData;
+        play.jemsColected = Saturating.Add(play.jemsColected, value);
         DestroyItem();
     }
 

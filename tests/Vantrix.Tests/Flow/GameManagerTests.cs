@@ -237,6 +237,24 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void CountersNearTheirLimitStopThereInsteadOfWrapping()
+    {
+        var before = new SaveData();
+        before.playData.gamePlayedTimes = int.MaxValue;
+        before.playData.playTime = new SimpleTimeSpan { hours = int.MaxValue, minutes = 59, seconds = 59 };
+        using var run = new MainSceneRun(gems: int.MaxValue - 10, frameSeconds: 0.1f, save: before);
+        run.Game.scoreManager.Coin = 149;
+        run.Host.RunSeconds(3f);
+
+        run.Game.Save();
+
+        SaveData saved = run.Saved;
+        Assert.Equal(int.MaxValue, saved.gems);
+        Assert.Equal(int.MaxValue, saved.playData.gamePlayedTimes);
+        Assert.Equal("2147483647h59m59s", saved.playData.playTime.ToString());
+    }
+
+    [Fact]
     public void LowerScoreAndLevelKeepTheRecords()
     {
         var before = new SaveData { highScore = 50_000, maxLevel = 4 };

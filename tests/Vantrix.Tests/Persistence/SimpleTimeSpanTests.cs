@@ -17,6 +17,10 @@ public sealed class SimpleTimeSpanTests
     [InlineData(0, 0, 9, 0, 0, 1, 0, 0, 10, "0h00m10s")]
     [InlineData(5, 0, 0, 1000, 0, 0, 1005, 0, 0, "1005h00m00s")]
     [InlineData(0, 0, 0, 0, 0, int.MaxValue, 596523, 14, 7, "596523h14m07s")]
+    // The clock stops at its largest value instead of wrapping to negative hours.
+    [InlineData(int.MaxValue, 59, 0, 0, 0, 60, int.MaxValue, 59, 59, "2147483647h59m59s")]
+    [InlineData(int.MaxValue - 1, 30, 0, 2, 0, 0, int.MaxValue, 59, 59, "2147483647h59m59s")]
+    [InlineData(int.MaxValue - 1, 30, 0, 0, 29, 0, int.MaxValue - 1, 59, 0, "2147483646h59m00s")]
     public void AddCarriesSecondsAndMinutesAndIgnoresNonPositiveDurations(
         int h0, int m0, int s0, int h, int m, int s, int eh, int em, int es, string text)
     {
