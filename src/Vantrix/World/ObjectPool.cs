@@ -100,6 +100,8 @@ public sealed partial class ObjectPool : Component
     {
         SetUp();
         var free = objectList_bullet[(int)bulletType];
+        // A destroyed instance can never come back into play.
+        while (free.Count > 0 && free[0].IsDestroyed) free.RemoveAt(0);
         Bullet bullet;
         if (free.Count == 0) bullet = CreateBullet(bulletType);
         else
@@ -122,6 +124,12 @@ public sealed partial class ObjectPool : Component
     public void DestroyBullet(Bullet bullet, BulletType bulletType)
     {
         SetUp();
+        if (bullet.IsDestroyed)
+        {
+            // Gone with its parent (a bullet moving with its shooter dies with the enemy): forgotten, never filed as free.
+            RemoveInstance(activeBulletsList, bullet);
+            return;
+        }
         objectList_bullet[(int)bulletType].Add(bullet);
         ReturnUnder(bullet.Transform, objectPool_bullet!);
         RemoveInstance(activeBulletsList, bullet);
@@ -142,6 +150,11 @@ public sealed partial class ObjectPool : Component
         for (int i = 0; i < snapshot.Count; i++)
         {
             var bullet = snapshot[i];
+            if (bullet.IsDestroyed)
+            {
+                RemoveInstance(activeBulletsList, bullet);
+                continue;
+            }
             if (!string.Equals(bullet.TargetTag, targetTag, StringComparison.Ordinal)) continue;
             if (dropCoins)
             {
@@ -162,7 +175,10 @@ public sealed partial class ObjectPool : Component
     {
         int count = 0;
         for (int i = 0; i < activeBulletsList.Count; i++)
-            if (string.Equals(activeBulletsList[i].TargetTag, TagNames.Player, StringComparison.Ordinal)) count++;
+        {
+            var bullet = activeBulletsList[i];
+            if (!bullet.IsDestroyed && string.Equals(bullet.TargetTag, TagNames.Player, StringComparison.Ordinal)) count++;
+        }
         return count;
     }
 

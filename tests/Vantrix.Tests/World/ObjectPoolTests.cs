@@ -206,6 +206,40 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.Equal(1, Pool.GetActiveEnemyBullet());
     }
 
+    [Theory]
+    [InlineData(true)]  // the bomb turns the enemy bullets into gems
+    [InlineData(false)] // the ship's death ends them with their effects
+    public void ABulletDestroyedWithItsShootersEnemyIsNeverHandedOutAgain(bool dropCoins)
+    {
+        // A bullet that moves with its shooter is a child of the enemy and goes when the enemy is destroyed.
+        var enemy = new GameObject("Enemy");
+        var carried = scene.Fire(BulletType.Type3, TagNames.Player, new Vector2(1, 2));
+        carried.Transform.SetParent(enemy.Transform);
+        var free = scene.Fire(BulletType.Type3, TagNames.Player, new Vector2(3, 4));
+        Component.Destroy(enemy);
+        scene.Host.Step();
+        Assert.True(carried.IsDestroyed);
+        int gemsBefore = Pool.activeCoinList.Count;
+
+        Assert.Equal(1, Pool.GetActiveEnemyBullet());
+        Pool.DestroyAllBullets(TagNames.Player, dropCoins);
+
+        Assert.Empty(Pool.activeBulletsList);
+        Assert.Equal(new[] { free }, Pool.objectList_bullet[(int)BulletType.Type3]);
+        Assert.Equal(gemsBefore + (dropCoins ? 1 : 0), Pool.activeCoinList.Count);
+        var next = Pool.InstantiateBullet(BulletType.Type3);
+        var another = Pool.InstantiateBullet(BulletType.Type3);
+        Assert.Same(free, next);
+        Assert.False(another.IsDestroyed);
+        Assert.NotSame(carried, another);
+        Assert.True(another.GameObject.ActiveInHierarchy);
+
+        // Returned directly (its own end after the enemy went), it is not filed either.
+        carried.isDestroyed = false;
+        carried.DestroyBullet();
+        Assert.DoesNotContain(carried, Pool.objectList_bullet[(int)BulletType.Type3]);
+    }
+
     [Fact]
     public void CollectAndDestroyAllCoins_ActOnEveryGemInPlayOnly()
     {
