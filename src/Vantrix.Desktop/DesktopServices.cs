@@ -1,39 +1,52 @@
 using Vantrix.Desktop.Audio;
+using Vantrix.Desktop.Overlays;
 using Vantrix.Desktop.Platform;
 using Vantrix.Desktop.Rendering;
 using Vantrix.Engine.Audio;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Platform;
+using Vantrix.Services;
 
 namespace Vantrix.Desktop;
 
 /// <summary>
 /// The desktop's platform services, registered in the runtime for the game to find: data folder, debug
-/// log, version, screen capture, share sheet, browser, rewarded ads and game-services stand-ins, the
-/// review prompt, and audio when a device is present.
+/// log, version, screen capture, share sheet with the clipboard, browser, the rewarded-ad stand-in with its
+/// sponsor screen, local game services with their records file, the review dialog, notices in the window,
+/// and audio when a device is present.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
-    /// <summary>Environment variable choosing the rewarded-ad stand-in's outcome: finished, skipped, failed or none.</summary>
+    /// <summary>Environment variable choosing the rewarded-ad stand-in's behaviour: failed, none (never ready), else the sponsor screen.</summary>
     public const string AdOutcomeVariable = "VANTRIX_AD_RESULT";
+
+    /// <summary>Environment variable with the sponsor screen's length in seconds (1 to 60; default 15).</summary>
+    public const string AdSecondsVariable = "VANTRIX_AD_SECONDS";
 
     private readonly RaylibAudioOutput? _audio;
 
     public DesktopServices(Runtime runtime, string dataDir, FileDebugLog log, ScreenGrabber grabber, string assetsFolder)
     {
         Queue = new MainThreadQueue();
+        Overlay = new OverlayLayer();
         var folder = new DesktopDataFolder(dataDir);
         var services = runtime.Services;
         services.Set<IDataFolder>(folder);
         services.Set<IDebugLog>(log);
+        services.Set<IPlayerNotice>(Overlay);
         services.Set<IVersionInfo>(new DesktopVersionInfo());
         services.Set<IScreenCapture>(new DesktopScreenCapture(grabber, folder, log));
-        services.Set<IShareSheet>(new DesktopShareSheet(folder, log));
+        services.Set<IShareSheet>(new DesktopShareSheet(folder, log, Overlay, new DesktopClipboard(), Queue));
         services.Set<IUrlOpener>(new XdgUrlOpener(log));
-        var outcome = StandInRewardedAds.ParseOutcome(Environment.GetEnvironmentVariable(AdOutcomeVariable));
-        services.Set<IRewardedAds>(new StandInRewardedAds(Queue, log, outcome));
-        services.Set<IGameServices>(new LocalGameServices(Queue, log));
-        services.Set<IReviewService>(new DesktopReviewService(log));
+        var mode = StandInRewardedAds.ParseMode(Environment.GetEnvironmentVariable(AdOutcomeVariable));
+        float seconds = StandInRewardedAds.ParseSeconds(Environment.GetEnvironmentVariable(AdSecondsVariable));
+        services.Set<IRewardedAds>(new StandInRewardedAds(Queue, log, Overlay, mode, seconds));
+
+        GameRecords records = GameRecords.Load(folder.Path, log.LogWarning, out string? recordsProblem);
+        if (recordsProblem is not null) Overlay.Show("RECORDS RESET\n" + recordsProblem);
+        services.Set(records);
+        services.Set<IGameServices>(new LocalGameServices(Queue, log, records, Overlay));
+        services.Set<IReviewService>(new DesktopReviewService(log, Overlay));
         if (AudioDevice.TryOpen(log.Log))
         {
             _audio = new RaylibAudioOutput(assetsFolder, log.LogWarning);
@@ -42,6 +55,9 @@ public sealed class DesktopServices : IDisposable
     }
 
     public MainThreadQueue Queue { get; }
+
+    /// <summary>The sponsor screen, the review dialog and the notices drawn over the game.</summary>
+    public OverlayLayer Overlay { get; }
 
     public bool HasAudio => _audio is not null;
 

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Vantrix.Desktop.Bench;
 using Vantrix.Desktop.Input;
+using Vantrix.Desktop.Overlays;
 using Vantrix.Desktop.Platform;
 using Vantrix.Desktop.Rendering;
 using Vantrix.Engine.Core;
@@ -25,6 +26,8 @@ public sealed class DesktopSession : IDisposable
     private readonly RaylibInput _input = new();
     private readonly FrameRenderer _renderer;
     private readonly ScreenGrabber _grabber;
+    private readonly ScreenGrabber _captureGrabber;
+    private readonly OverlayRenderer _overlayRenderer;
     private readonly DesktopServices _services;
     private readonly Action<string, bool> _onScreenshot;
     private readonly Autoplayer? _autoplayer;
@@ -38,8 +41,10 @@ public sealed class DesktopSession : IDisposable
         _options = options;
         _log = log;
         _grabber = new ScreenGrabber(log.LogWarning);
+        _captureGrabber = new ScreenGrabber(log.LogWarning);
         _renderer = new FrameRenderer(AssetsFolder(), log);
-        _services = new DesktopServices(runtime, options.DataDir, log, _grabber, AssetsFolder());
+        _overlayRenderer = new OverlayRenderer(_renderer.Fonts);
+        _services = new DesktopServices(runtime, options.DataDir, log, _captureGrabber, AssetsFolder());
         _onScreenshot = OnScreenshot;
         if (options.Autoplay) _autoplayer = new Autoplayer(runtime);
     }
@@ -106,13 +111,21 @@ public sealed class DesktopSession : IDisposable
         return DesktopGame.ExitOk;
     }
 
-    /// <summary>One frame: service callbacks, input, the runtime's step with the real frame time, drawing.</summary>
+    /// <summary>
+    /// One frame: service callbacks, the overlays' input (while a sponsor screen or dialog is up, or in the
+    /// frame it closes, the game gets none), the game's input, the runtime's step with the real frame time,
+    /// drawing. The game's own captures (a shared result) are taken before the overlays are drawn over it.
+    /// </summary>
     private void RunFrame(bool first, bool last, bool bench, double realSeconds)
     {
         ApplyFrameCap(bench);
         float delta = first ? 1f / Math.Max(_runtime.Clock.TargetFrameRate, 1) : Math.Min(Raylib.GetFrameTime(), DesktopGame.MaxFrameDelta);
         _services.BetweenFrames(realSeconds);
-        _input.Update(_runtime.Input);
+        OverlayLayer overlay = _services.Overlay;
+        bool blocked = overlay.IsModal;
+        overlay.Update(OverlayInputReader.Read(), OverlayLayout.For(_window.Width, _window.Height), delta);
+        blocked |= overlay.IsModal;
+        _input.Update(_runtime.Input, blocked);
         // The autoplayer's axes replace the keyboard's and the gamepad's.
         _autoplayer?.BeforeFrame();
         if (_runtime.Input.WasKeyPressed(Key.F11)) _window.ToggleFullscreen();
@@ -120,6 +133,8 @@ public sealed class DesktopSession : IDisposable
 
         Raylib.BeginDrawing();
         _renderer.Draw(_runtime);
+        _captureGrabber.Serve();
+        _overlayRenderer.Draw(overlay, _window.Width, _window.Height);
         if (last && _options.ScreenshotPath is string path) _grabber.Request(path, _onScreenshot);
         _grabber.Serve();
         Raylib.EndDrawing();

@@ -15,6 +15,11 @@ public sealed class RaylibInput
 {
     private readonly PointerTracker _tracker = new();
 
+    // Keys and the pointer held while the game's input was held back: they count for the game only once
+    // released, so the press that closed an overlay never also acts on the game.
+    private readonly bool[] _swallowed = new bool[Enum.GetValues<Key>().Length];
+    private bool _pointerSwallowed;
+
     // Keys Raylib queued as pressed this frame; a key pressed and released between two frames shows only here.
     private readonly bool[] _queued = new bool[512];
 
@@ -54,28 +59,47 @@ public sealed class RaylibInput
     /// <summary>Stick dead zone as a fraction of full deflection.</summary>
     public float StickDeadZone { get; set; } = AxisMixer.DefaultDeadZone;
 
-    public void Update(InputState input)
+    /// <param name="blocked">
+    /// An overlay takes the input this frame: the game sees no key, pointer, touch or axis, and what is held
+    /// now stays hidden from it until released.
+    /// </param>
+    public void Update(InputState input, bool blocked = false)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         input.ScreenSize = new Vector2(width, height);
 
-        ReadPointer(input, height);
-        ReadKeys(input);
-        ReadAxes(input);
+        ReadPointer(input, height, blocked);
+        ReadKeys(input, blocked);
+        if (blocked) input.SetAxes(0f, 0f);
+        else ReadAxes(input);
     }
 
-    private void ReadPointer(InputState input, int height)
+    private void ReadPointer(InputState input, int height, bool blocked)
     {
         var mouse = Flip(Raylib.GetMousePosition(), height);
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        int touches = Raylib.GetTouchPointCount();
+        bool anyDown = held || pressed || touches > 0;
+
+        bool hidden = blocked || _pointerSwallowed;
+        if (blocked && anyDown) _pointerSwallowed = true;
+        else if (!blocked && !anyDown) _pointerSwallowed = false;
+        if (hidden)
+        {
+            // Fingers the game saw before end now; nothing new begins.
+            _tracker.BeginFrame();
+            _tracker.EndFrame();
+            input.SetTouches(_tracker.TouchSpan);
+            input.SetPointer(mouse, false, false, false);
+            return;
+        }
 
         _tracker.BeginFrame();
         // A click that went down and up within one frame still counts as down for this frame.
         if (held || pressed) _tracker.Down(0, mouse);
-        int touches = Raylib.GetTouchPointCount();
         for (int i = 0; i < touches; i++)
         {
             var position = Flip(Raylib.GetTouchPosition(i), height);
@@ -88,7 +112,7 @@ public sealed class RaylibInput
         input.SetPointer(mouse, held, pressed, released);
     }
 
-    private void ReadKeys(InputState input)
+    private void ReadKeys(InputState input, bool blocked)
     {
         Array.Clear(_queued);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
@@ -97,21 +121,27 @@ public sealed class RaylibInput
         {
             bool down = Raylib.IsKeyDown(keyboard) || (alternative != KeyboardKey.Null && Raylib.IsKeyDown(alternative));
             bool pressed = Pressed(keyboard) || (alternative != KeyboardKey.Null && Pressed(alternative));
-            Apply(input, key, down, pressed);
+            Apply(input, key, down, pressed, blocked);
         }
         int pad = FirstGamepad();
         foreach (var (key, button) in PadMap)
         {
             bool down = pad >= 0 && Raylib.IsGamepadButtonDown(pad, button);
             bool pressed = pad >= 0 && Raylib.IsGamepadButtonPressed(pad, button);
-            Apply(input, key, down, pressed);
+            Apply(input, key, down, pressed, blocked);
         }
     }
 
     private bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || ((uint)key < (uint)_queued.Length && _queued[(int)key]);
 
-    private static void Apply(InputState input, Key key, bool down, bool pressed)
+    private void Apply(InputState input, Key key, bool down, bool pressed, bool blocked)
     {
+        if (blocked || _swallowed[(int)key])
+        {
+            _swallowed[(int)key] = down || (blocked && pressed);
+            input.SetKey(key, false);
+            return;
+        }
         input.SetKey(key, down);
         // Pressed and released again within one frame.
         if (pressed && !down) input.TapKey(key);

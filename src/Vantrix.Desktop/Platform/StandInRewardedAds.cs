@@ -1,46 +1,60 @@
+using Vantrix.Desktop.Overlays;
 using Vantrix.Engine.Platform;
 
 namespace Vantrix.Desktop.Platform;
 
 /// <summary>
-/// A stand-in for a rewarded-video service, for the desktop where none exists. After initialising it
-/// has an ad "loaded" a moment later; showing one reports it started and, after a short pause standing
-/// for the video, finished with the configured outcome (finished unless told otherwise). Every callback
-/// comes between frames on the main thread. Outcomes are logged.
+/// A stand-in for a rewarded-video service on the desktop, where none exists. After initialising it has a
+/// view ready a moment later; showing it opens the sponsor screen in the window (the game's own tips and
+/// credits with a countdown, nothing from a network). Waiting the countdown out reports the view finished,
+/// closing the screen early reports it skipped. It is ready again once the screen is gone. Every callback
+/// comes between frames on the main thread, and each outcome is logged.
 /// </summary>
 public sealed class StandInRewardedAds : IRewardedAds
 {
     public const double LoadSeconds = 0.5;
-    public const double ViewSeconds = 1.5;
+
+    /// <summary>How long a failing view takes to report its error.</summary>
+    public const double FailSeconds = 1.0;
+
+    /// <summary>The placement a default request refers to.</summary>
+    public const string DefaultPlacement = "Rewarded_Android";
 
     private readonly MainThreadQueue _queue;
     private readonly IDebugLog _log;
+    private readonly OverlayLayer _overlay;
+    private readonly float _viewSeconds;
     private readonly List<IRewardedAdsListener> _listeners = new();
     private bool _ready;
     private bool _showing;
 
-    /// <param name="outcome">What every view ends with; null means no ad is ever ready.</param>
-    public StandInRewardedAds(MainThreadQueue queue, IDebugLog log, AdResult? outcome = AdResult.Finished)
+    public StandInRewardedAds(MainThreadQueue queue, IDebugLog log, OverlayLayer overlay, StandInAdMode mode = StandInAdMode.Sponsor,
+        float viewSeconds = SponsorScreen.DefaultSeconds)
     {
         _queue = queue;
         _log = log;
-        Outcome = outcome;
+        _overlay = overlay;
+        Mode = mode;
+        _viewSeconds = viewSeconds;
     }
 
-    public AdResult? Outcome { get; }
+    public StandInAdMode Mode { get; }
 
     public bool IsInitialized { get; private set; }
+
+    /// <summary>The sponsor screen of the view on show, or null.</summary>
+    public SponsorScreen? Screen { get; private set; }
 
     public void Initialize(string gameId, bool testMode)
     {
         if (IsInitialized) return;
         IsInitialized = true;
         _log.Log($"Rewarded ads (desktop stand-in) initialised for game {gameId}{(testMode ? " in test mode" : "")}.");
-        if (Outcome is null) return;
+        if (Mode == StandInAdMode.NotReady) return;
         _queue.Post(() =>
         {
             _ready = true;
-            foreach (var l in _listeners.ToArray()) l.OnAdReady("Rewarded_Android");
+            foreach (var l in _listeners.ToArray()) l.OnAdReady(DefaultPlacement);
         }, LoadSeconds);
     }
 
@@ -48,32 +62,43 @@ public sealed class StandInRewardedAds : IRewardedAds
 
     public void Show(string placementId)
     {
+        string name = PlacementName(placementId);
         if (!IsReady(placementId))
         {
-            _log.LogWarning($"Rewarded ad \"{placementId}\" is not ready.");
+            _log.LogWarning($"Rewarded ad ({name} placement) is not ready.");
             return;
         }
         _showing = true;
-        var result = Outcome ?? AdResult.Failed;
+        _log.Log($"Rewarded ad ({name} placement): showing the sponsor screen.");
         _queue.Post(() =>
         {
             foreach (var l in _listeners.ToArray()) l.OnAdStarted(placementId);
         });
-        _queue.Post(() =>
+        if (Mode == StandInAdMode.Failed)
         {
-            _showing = false;
-            _log.Log(result switch
-            {
-                AdResult.Finished => $"Rewarded ad \"{placementId}\": Success",
-                AdResult.Skipped => $"Rewarded ad \"{placementId}\": The ad was skipped.",
-                _ => $"Rewarded ad \"{placementId}\": The ad did not finish due to an error.",
-            });
-            foreach (var l in _listeners.ToArray())
-            {
-                if (result == AdResult.Failed) l.OnAdError("The desktop stand-in was told to fail.");
-                l.OnAdFinished(placementId, result);
-            }
-        }, ViewSeconds);
+            _queue.Post(() => Finish(placementId, AdResult.Failed), FailSeconds);
+            return;
+        }
+        Screen = new SponsorScreen(_viewSeconds, SponsorPage.GameTips, result => _queue.Post(() => Finish(placementId, result)));
+        _overlay.Open(Screen);
+    }
+
+    private void Finish(string placementId, AdResult result)
+    {
+        _showing = false;
+        Screen = null;
+        string name = PlacementName(placementId);
+        _log.Log(result switch
+        {
+            AdResult.Finished => $"Rewarded ad ({name} placement): Success",
+            AdResult.Skipped => $"Rewarded ad ({name} placement): The ad was skipped.",
+            _ => $"Rewarded ad ({name} placement): The ad did not finish due to an error.",
+        });
+        foreach (var l in _listeners.ToArray())
+        {
+            if (result == AdResult.Failed) l.OnAdError("The desktop stand-in was told to fail.");
+            l.OnAdFinished(placementId, result);
+        }
     }
 
     public void AddListener(IRewardedAdsListener listener)
@@ -83,12 +108,26 @@ public sealed class StandInRewardedAds : IRewardedAds
 
     public void RemoveListener(IRewardedAdsListener listener) => _listeners.Remove(listener);
 
-    /// <summary>Reads an outcome name ("finished", "skipped", "failed" or "none"); anything else means finished.</summary>
-    public static AdResult? ParseOutcome(string? name) => name?.Trim().ToLowerInvariant() switch
+    /// <summary>Reads the stand-in's mode: "failed", "none" (never ready), anything else the sponsor screen.</summary>
+    public static StandInAdMode ParseMode(string? name) => name?.Trim().ToLowerInvariant() switch
     {
-        "skipped" => AdResult.Skipped,
-        "failed" => AdResult.Failed,
-        "none" or "notready" => null,
-        _ => AdResult.Finished,
+        "failed" => StandInAdMode.Failed,
+        "none" or "notready" => StandInAdMode.NotReady,
+        _ => StandInAdMode.Sponsor,
     };
+
+    /// <summary>Seconds a view lasts: the given number when it is 1 to 60, else 15.</summary>
+    public static float ParseSeconds(string? value) =>
+        float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s) && s >= 1f && s <= 60f
+            ? s : SponsorScreen.DefaultSeconds;
+
+    /// <summary>A placement's name for the log, without the phone platform it was made for ("Rewarded_Android" is "Rewarded").</summary>
+    public static string PlacementName(string placementId)
+    {
+        var parts = placementId.Split('_', StringSplitOptions.RemoveEmptyEntries)
+            .Where(p => !PlatformWords.Contains(p, StringComparer.OrdinalIgnoreCase)).ToArray();
+        return parts.Length == 0 ? "default" : string.Join(' ', parts);
+    }
+
+    private static readonly string[] PlatformWords = { "Android", "iOS", "Apple", "Google", "Play" };
 }

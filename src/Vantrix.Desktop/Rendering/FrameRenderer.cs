@@ -50,6 +50,9 @@ public sealed class FrameRenderer : IDisposable
 
     public WorldRenderer World => _world;
 
+    /// <summary>The game's fonts, for what the host draws over the frame.</summary>
+    public FontSet Fonts => _fonts;
+
     public void Draw(Runtime runtime)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();

@@ -55,6 +55,7 @@ public static class MainScene
         ObjectPool pool = controller.AddComponent<ObjectPool>();
         GameManager game = controller.AddComponent<GameManager>();
         RunRecorder recorder = controller.AddComponent<RunRecorder>();
+        controller.AddComponent<AppTrackingManager>();
 
         score.levelUpSound = SoundBank.LevelUp;
         game.cardPickSound = SoundBank.CardPick;

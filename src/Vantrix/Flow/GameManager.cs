@@ -47,6 +47,9 @@ public sealed partial class GameManager : Component
     /// <summary>The ship created for this run; none until the run starts (or when no ship template exists).</summary>
     public PlayerController? player;
 
+    /// <summary>Index of the ship style this run plays, in <see cref="PlayerSelectManager.players"/>.</summary>
+    public int ShipIndex { get; private set; }
+
     /// <summary>While set, gameplay components freeze.</summary>
     public bool stopTime;
 
@@ -119,6 +122,7 @@ public sealed partial class GameManager : Component
         int index = isTutorial ? 0 : TitleManager.selectedPlayer;
         // A saved choice of a ship this build does not have falls back to the first ship.
         if (index < 0 || index >= players.Length) index = 0;
+        ShipIndex = index;
         return players[index];
     }
 

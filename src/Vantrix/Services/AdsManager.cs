@@ -8,7 +8,9 @@ namespace Vantrix.Services;
 /// <summary>
 /// Connects a scene to the rewarded-video service. It remembers what the last requested ad is for
 /// ("Continue" in a run, "GetGems" on the title) and grants that reward when the service reports a finished view.
-/// Without a service (none registered by the host) a request shows nothing and grants nothing.
+/// Without a service (none registered by the host) a request shows nothing and grants nothing. A continue is
+/// granted only while its run still waits on the continue panel: a view that finishes after the player
+/// declined (or the run ended otherwise) is logged and pays nothing.
 /// </summary>
 public sealed class AdsManager : Component, IRewardedAdsListener
 {
@@ -101,8 +103,16 @@ public sealed class AdsManager : Component, IRewardedAdsListener
                     // The scene may have moved on (its objects gone) while the ad played.
                     if (gameManager != null)
                     {
-                        gameManager.Resume();
-                        if (gameManager.player != null) gameManager.player.Revive();
+                        if (IsWaitingOnContinue(gameManager))
+                        {
+                            gameManager.Resume();
+                            if (gameManager.player != null) gameManager.player.Revive();
+                        }
+                        else
+                        {
+                            // Declined or ended meanwhile: a run that is over stays over.
+                            Log($"The ad finished after the run had moved on (state {gameManager.state}); no continue was granted.");
+                        }
                     }
                 }
                 else if (rewardTypeID == GemsReward)
@@ -112,6 +122,14 @@ public sealed class AdsManager : Component, IRewardedAdsListener
                 adWatched = true;
                 return;
         }
+    }
+
+    /// <summary>The continue panel is still up and the ship still dead: only then does a finished view revive it.</summary>
+    public static bool IsWaitingOnContinue(GameManager game)
+    {
+        if (game.state != GameManager.State.AskContinue) return false;
+        var ship = game.player;
+        return ship == null || !ship.GameObject.ActiveSelf || (ship.aircraft != null && !ship.aircraft.Alive);
     }
 
     private void Log(string message) => Runtime?.Services.Get<IDebugLog>()?.LogWarning(message);

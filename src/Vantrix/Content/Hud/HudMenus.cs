@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.UI;
+using Vantrix.Services;
 using Vantrix.UI;
 
 namespace Vantrix.Content.Hud;
@@ -8,7 +9,7 @@ namespace Vantrix.Content.Hud;
 /// <summary>
 /// The run's menu panels: pause (resume, settings, quit), settings (its contents come with the settings
 /// screen; close returns to the pause panel), continue (watch an ad, pay the run's gems, decline) and game
-/// over (retry, quit). The end-of-run controls save the run before they leave the scene.
+/// over (retry, quit, share). The end-of-run controls save the run before they leave the scene.
 /// </summary>
 public static class HudMenus
 {
@@ -85,6 +86,19 @@ public static class HudMenus
         HudGameOverFigures.Build(p, hud);
         hud.retryButton = Row(p, "Retry", "RETRY", HudColors.Green, 0, HudBuilder.Call(hud, SaveAndRetry));
         Row(p, "Quit", "QUIT", HudColors.Magenta, 1, HudBuilder.Call(hud, SaveAndQuit));
+        ShareButton(p, hud, 2);
+    }
+
+    // Shares the result on show; the panel's own ShareManager keeps the button's icon set.
+    private static void ShareButton(Transform panel, UIManager hud, int row)
+    {
+        ShareManager share = hud.GameObject.GetComponent<ShareManager>() ?? hud.GameObject.AddComponent<ShareManager>();
+        share.icon_android = ShareIcons.Dots;
+        share.icon_ios = ShareIcons.BoxArrow;
+        UiButton button = Row(panel, "Share", "SHARE", HudColors.Cyan, row, share.ShareResault);
+        UiImage iconBox = HudWidgets.Image(button.Transform, "Share Icon", Engine.Rendering.SpriteShape.Square, Engine.Rendering.Color.Clear,
+            HudWidgets.Left, new Vector2(26f, 0f), new Vector2(36f, 36f));
+        share.shareIcons.Add(iconBox.GameObject.AddComponent<SpriteView>());
     }
 
     // The run's gems, score and level reach the save record only through Save; each Save adds only what
