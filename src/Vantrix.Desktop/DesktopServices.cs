@@ -42,8 +42,7 @@ public sealed class DesktopServices : IDisposable
         float seconds = StandInRewardedAds.ParseSeconds(Environment.GetEnvironmentVariable(AdSecondsVariable));
         services.Set<IRewardedAds>(new StandInRewardedAds(Queue, log, Overlay, mode, seconds));
 
-        GameRecords records = GameRecords.Load(folder.Path, log.LogWarning, out string? recordsProblem);
-        if (recordsProblem is not null) Overlay.Show("RECORDS RESET\n" + recordsProblem);
+        GameRecords records = LoadRecords(folder.Path, log, Overlay);
         services.Set(records);
         services.Set<IGameServices>(new LocalGameServices(Queue, log, records, Overlay));
         services.Set<IReviewService>(new DesktopReviewService(log, Overlay));
@@ -55,6 +54,14 @@ public sealed class DesktopServices : IDisposable
     }
 
     public MainThreadQueue Queue { get; }
+
+    /// <summary>The records file of the data folder; a damaged one is kept aside and the player told in the window.</summary>
+    public static GameRecords LoadRecords(string folder, IDebugLog log, IPlayerNotice notice)
+    {
+        GameRecords records = GameRecords.Load(folder, log.LogWarning, out string? problem);
+        if (problem is not null) notice.Show("RECORDS RESET\n" + problem);
+        return records;
+    }
 
     /// <summary>The sponsor screen, the review dialog and the notices drawn over the game.</summary>
     public OverlayLayer Overlay { get; }

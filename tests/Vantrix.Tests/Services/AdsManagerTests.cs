@@ -87,4 +87,41 @@ public class AdsManagerTests
             Assert.True(run.Game.adsManager.AdWatched);
         }
     }
+
+    /// <summary>A debug log for the run's services, keeping its lines.</summary>
+    private sealed class Lines : IDebugLog
+    {
+        public readonly List<string> All = new();
+        public void Log(string message) => All.Add(message);
+    }
+
+    [Theory]
+    [InlineData("declined")]
+    [InlineData("paid")]
+    public void AViewThatFinishesAfterTheRunMovedOnPaysNothing(string meanwhile)
+    {
+        var (run, ads) = DeadShipAskingToContinue();
+        using (run)
+        {
+            var log = new Lines();
+            run.Host.Runtime.Services.Set<IDebugLog>(log);
+            run.Game.WatchAdAndContinue();
+            // While the view plays, the player declines (NO THANKS) or the run is continued another way.
+            if (meanwhile == "declined") run.Game.GameOver();
+            else run.Game.PayGemsAndContinue();
+            run.Host.Step();
+            State before = run.Game.state;
+            bool shipBefore = run.Ship.GameObject.ActiveSelf;
+            run.Ship.aircraft!.HP = 1f;
+
+            ads.Finish(AdResult.Finished);
+            run.Host.Step();
+
+            Assert.Equal(before, run.Game.state);
+            Assert.Equal(meanwhile == "declined" ? State.GameOver : State.Playing, run.Game.state);
+            Assert.Equal(shipBefore, run.Ship.GameObject.ActiveSelf);
+            Assert.Equal(1f, run.Ship.aircraft.HP); // not revived a second time
+            Assert.Contains(log.All, l => l.Contains("no continue was granted"));
+        }
+    }
 }
