@@ -107,7 +107,7 @@ public class LocalServicesTests
     [Theory]
     [InlineData(null, "RESULT SHARED\nScore and link copied to the clipboard. Image: ")]
     [InlineData("no clipboard tool was found (xclip, xsel)", "RESULT SHARED\nThe clipboard is not available (no clipboard tool was found (xclip, xsel)). Image: ")]
-    public void SharingCopiesTheTextsKeepsACopyAndTellsWhere(string? clipboardProblem, string noticeStart)
+    public async Task SharingCopiesTheTextsKeepsACopyAndTellsWhere(string? clipboardProblem, string noticeStart)
     {
         using var folder = new TempFolder();
         string image = Path.Combine(folder.Path, ShareManager.ImageFileName);
@@ -118,7 +118,7 @@ public class LocalServicesTests
         var sheet = new DesktopShareSheet(new Folder(folder.Path), new ListLog(), notices, clipboard, queue, () => new DateTime(2026, 12, 24, 22, 0, 0));
 
         sheet.Share(ShareManager.ShareMessage(1_234_567, 12), ShareManager.ShareText("https://example.org/dl"), image);
-        Assert.True(sheet.LastClipboardTask.Wait(5000));
+        await sheet.LastClipboardTask.WaitAsync(TimeSpan.FromSeconds(5));
         queue.Run(0);
 
         Assert.Equal("SCORE 1,234,567\nLV 12\nDL: https://example.org/dl\n\n#Vantrix_Shooter", clipboard.Text);
