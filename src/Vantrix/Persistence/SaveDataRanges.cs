@@ -1,3 +1,4 @@
+using Vantrix.Content.Palettes;
 using Vantrix.Content.Ships;
 
 namespace Vantrix.Persistence;
@@ -10,7 +11,7 @@ namespace Vantrix.Persistence;
 public static class SaveDataRanges
 {
     /// <summary>Palettes a saved index may select.</summary>
-    public static int PaletteCount => SaveData.UnlockSlots;
+    public static int PaletteCount => PaletteList.All.Count;
 
     /// <summary>Ship styles a saved index may select.</summary>
     public static int StyleCount => ShipStyles.All.Count;
@@ -25,7 +26,7 @@ public static class SaveDataRanges
         data.gems = Math.Max(0, data.gems);
         data.highScore = Math.Max(0L, data.highScore);
         data.maxLevel = Math.Max(0, data.maxLevel);
-        if (data.palette < 0 || data.palette >= PaletteCount) data.palette = 1;
+        if (data.palette < 0 || data.palette >= PaletteCount) data.palette = PaletteList.DefaultPalette;
         if (data.player < 0 || data.player >= StyleCount) data.player = 0;
 
         PlayData play = data.playData;

@@ -38,7 +38,7 @@ public sealed class SaveRangeTests : IDisposable
         { "joystickType", "-4", "joystickType=0" },
         { "effectInsensity", "99", "effectInsensity=Extreme" },
         { "effectInsensity", "-1", "effectInsensity=Low" },
-        { "palette", "100", "palette=1" },
+        { "palette", "15", "palette=1" }, // one past the last palette
         { "palette", "-3", "palette=1" },
         { "player", "2147483647", "player=0" },
         { "player", "-1", "player=0" },
@@ -76,6 +76,7 @@ public sealed class SaveRangeTests : IDisposable
     [InlineData("joystickType", "0")]
     [InlineData("effectInsensity", "3")]
     [InlineData("palette", "0")]
+    [InlineData("palette", "14")]
     [InlineData("player", "3")]
     [InlineData("gems", "2147483647")]
     [InlineData("highScore", "9000000000000")]
