@@ -41,6 +41,41 @@ public static class CrashSafeFile
     }
 
     /// <summary>
+    /// Removes the temporary files that writes of <paramref name="fileName"/> left behind when the process was
+    /// killed between writing one and moving it into place. Only names this class makes are touched
+    /// ("&lt;name&gt;.&lt;32 hex digits&gt;.tmp"). Call it where no write of the same file can be under way
+    /// (loading, with the data folder locked). Returns how many were removed.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string folder, string fileName)
+    {
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(folder)) return 0;
+            foreach (string path in Directory.EnumerateFiles(folder, fileName + ".*" + TemporarySuffix))
+            {
+                if (!IsTemporaryName(Path.GetFileName(path), fileName)) continue;
+                if (TryDelete(path)) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder cannot be listed: the leftovers stay, and so does everything else.
+        }
+        return removed;
+    }
+
+    private static bool IsTemporaryName(string name, string fileName)
+    {
+        int middle = fileName.Length + 1;
+        if (name.Length != middle + 32 + TemporarySuffix.Length) return false;
+        if (!name.StartsWith(fileName + ".", StringComparison.Ordinal) || !name.EndsWith(TemporarySuffix, StringComparison.Ordinal)) return false;
+        foreach (char c in name.AsSpan(middle, 32))
+            if (!char.IsAsciiHexDigitLower(c)) return false;
+        return true;
+    }
+
+    /// <summary>
     /// Moves a file that could not be loaded aside (copying it when a move is impossible) as
     /// "&lt;name&gt;.damaged-&lt;kind&gt;-&lt;yyyyMMdd-HHmmss&gt;&lt;extension&gt;", with a counter if that name is taken.
     /// Returns the path it was kept under, or null with <paramref name="failure"/> saying why it could not be kept.
@@ -81,15 +116,17 @@ public static class CrashSafeFile
         return path;
     }
 
-    private static void TryDelete(string path)
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A leftover temporary file is harmless; the target itself was not replaced.
+            return false;
         }
     }
 }

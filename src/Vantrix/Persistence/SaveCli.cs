@@ -32,18 +32,31 @@ public static class SaveCli
         }
     }
 
-    /// <summary>Prints the record the game would load. Read-only: a damaged file is reported, not moved.</summary>
+    /// <summary>
+    /// Prints the record the game would load, or says there is no save file yet. Read-only: a damaged file
+    /// is reported, not moved, and a save path that cannot hold a file fails with one line.
+    /// </summary>
     private static int Show(SaveFileStore store, TextWriter output, TextWriter error)
     {
-        SaveData data;
+        if (store.PathProblem() is string problem)
+        {
+            error.WriteLine(OneLine("Cannot show the save file: " + problem));
+            return Failed;
+        }
+        SaveData? data;
         try
         {
-            data = store.Read() ?? new SaveData();
+            data = store.Read();
         }
         catch (SaveFileDamagedException e)
         {
             error.WriteLine(OneLine($"Save file \"{store.FilePath}\" is damaged: {e.Message}"));
             return Failed;
+        }
+        if (data is null)
+        {
+            output.WriteLine($"No save file yet at \"{store.FilePath}\"; a new game starts from the defaults.");
+            return Ok;
         }
         output.WriteLine(SaveJson.ToJson(data));
         return Ok;
@@ -52,6 +65,11 @@ public static class SaveCli
     /// <summary>Replaces the save with a fresh default record.</summary>
     private static int Reset(SaveFileStore store, TextWriter output, TextWriter error)
     {
+        if (store.PathProblem() is string problem)
+        {
+            error.WriteLine(OneLine("Cannot reset the save file: " + problem));
+            return Failed;
+        }
         try
         {
             store.Save(new SaveData());

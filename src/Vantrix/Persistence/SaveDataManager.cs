@@ -22,6 +22,15 @@ public sealed class SaveDataManager : Component
     /// </summary>
     public static string? loadProblem;
 
+    /// <summary>Words for the player about the last save, when it could not be written; null after a save that worked.</summary>
+    public static string? saveProblem;
+
+    /// <summary>
+    /// Shows a message to the player inside the window; the host sets it. A save that cannot be written is
+    /// told once when saving starts to fail, and again only after a save has worked in between.
+    /// </summary>
+    public static Action<string>? NotifyPlayer { get; set; }
+
     /// <summary>
     /// The shared record. Read before any manager exists, it is loaded from the file then, so an early
     /// save can never overwrite stored progress with defaults.
@@ -100,12 +109,18 @@ public sealed class SaveDataManager : Component
     {
         try
         {
-            OpenStore().Save(saveData);
+            SaveFileStore store = OpenStore();
+            if (store.PathProblem() is string problem) throw new IOException(problem);
+            store.Save(saveData);
+            saveProblem = null;
         }
         catch (Exception e)
         {
-            // Saving happens in the middle of play; a failure must not stop the game.
+            // Saving happens in the middle of play; a failure must not stop the game, but the player must know.
             Log($"Could not write the save file \"{GetSaveDataPath()}\" ({e.Message}); the previous file is unchanged.");
+            bool first = saveProblem is null;
+            saveProblem = "Your progress could not be saved (" + e.Message.TrimEnd('.') + "). The game keeps playing and tries again at the next save.";
+            if (first) NotifyPlayer?.Invoke(saveProblem);
         }
     }
 }

@@ -54,6 +54,15 @@ public sealed class SaveFileStore
     public SaveData Load(out string? playerMessage)
     {
         playerMessage = null;
+        if (PathProblem() is string problem)
+        {
+            log(problem + " The game starts from a fresh record and cannot save until that is fixed.");
+            playerMessage = "Your progress cannot be saved: " + problem;
+            return new SaveData();
+        }
+        // Left by a save that was cut short (the game killed mid-write); the save itself is whole.
+        int stale = CrashSafeFile.RemoveStaleTemporaries(DataFolder, FileName);
+        if (stale > 0) log($"Removed {stale} temporary file(s) left beside \"{FilePath}\" by an interrupted save.");
         try
         {
             return Read() ?? new SaveData();
@@ -63,6 +72,24 @@ public sealed class SaveFileStore
             playerMessage = KeepDamagedFile(damage);
             return new SaveData();
         }
+    }
+
+    /// <summary>
+    /// Why no save file can be kept at <see cref="FilePath"/> (a folder in its place, or a data folder that
+    /// is a file), or null when nothing stands in the way.
+    /// </summary>
+    public string? PathProblem()
+    {
+        if (Directory.Exists(FilePath))
+            return $"the save path \"{FilePath}\" is a folder, not a file.";
+        // The nearest part of the data folder's path that exists must be a folder.
+        for (string? part = DataFolder; !string.IsNullOrEmpty(part); part = Path.GetDirectoryName(part))
+        {
+            if (Directory.Exists(part)) return null;
+            if (File.Exists(part))
+                return $"the data folder \"{DataFolder}\" cannot be made, because \"{part}\" is a file.";
+        }
+        return null;
     }
 
     /// <summary>Writes the record, replacing the old file only once the new content is safely on disk.</summary>

@@ -20,10 +20,10 @@ public sealed class SaveCliTests : IDisposable
     }
 
     [Fact]
-    public void ShowPrintsTheStoredRecordOrTheDefaultsWhenThereIsNoFile()
+    public void ShowPrintsTheStoredRecordOrSaysThereIsNoFileYet()
     {
         Assert.Equal(0, Run("show"));
-        Assert.Equal(IndependentCipher.DefaultRecordJson() + Environment.NewLine, output.ToString());
+        Assert.Equal($"No save file yet at \"{folder.SaveFile}\"; a new game starts from the defaults." + Environment.NewLine, output.ToString());
         Assert.Empty(folder.FileNames());
 
         new SaveFileStore(folder.Path).Save(new SaveData { gems = 31, highScore = 4_294_967_296L });
@@ -48,6 +48,40 @@ public sealed class SaveCliTests : IDisposable
         Assert.Contains(reason, line);
         Assert.Equal(new[] { "Save Data.json" }, folder.FileNames());
         Assert.Equal(content, File.ReadAllText(folder.SaveFile));
+    }
+
+    [Theory]
+    [InlineData("save path is a folder", "is a folder, not a file")]
+    [InlineData("data folder is a file", "is a file")]
+    [InlineData("data folder inside a file", "is a file")]
+    public void ShowAndResetFailWithOneLineWhenTheSavePathCannotHoldAFile(string layout, string reason)
+    {
+        string dataDir = folder.Path;
+        switch (layout)
+        {
+            case "save path is a folder":
+                Directory.CreateDirectory(folder.SaveFile);
+                break;
+            case "data folder is a file":
+                dataDir = Path.Combine(folder.Path, "data");
+                File.WriteAllText(dataDir, "not a folder");
+                break;
+            default:
+                File.WriteAllText(Path.Combine(folder.Path, "file"), "not a folder");
+                dataDir = Path.Combine(folder.Path, "file", "deeper", "data");
+                break;
+        }
+
+        foreach (string verb in new[] { "show", "reset" })
+        {
+            output.GetStringBuilder().Clear();
+            error.GetStringBuilder().Clear();
+            Assert.Equal(1, SaveCli.Run(verb, dataDir, output, error));
+            Assert.Equal("", output.ToString());
+            string line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(reason, line);
+        }
+        Assert.True(layout != "save path is a folder" || Directory.Exists(folder.SaveFile));
     }
 
     [Fact]

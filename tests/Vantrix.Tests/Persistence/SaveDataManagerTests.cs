@@ -26,6 +26,8 @@ public sealed class SaveDataManagerTests : IDisposable
         SaveDataManager.DataFolder = previousFolder;
         SaveDataManager.Log = previousLog;
         SaveDataManager.loadProblem = null;
+        SaveDataManager.saveProblem = null;
+        SaveDataManager.NotifyPlayer = null;
         SaveDataManager.saveData = new SaveData();
         folder.Dispose();
     }
@@ -94,6 +96,31 @@ public sealed class SaveDataManagerTests : IDisposable
         // The next load finds no file and has nothing new to tell.
         LoadScene();
         Assert.Null(SaveDataManager.loadProblem);
+    }
+
+    [Fact]
+    public void AFailingSaveIsToldToThePlayerOnceUntilASaveWorksAgain()
+    {
+        var notices = new List<string>();
+        SaveDataManager.NotifyPlayer = notices.Add;
+        SaveDataManager manager = LoadScene();
+        Directory.CreateDirectory(folder.SaveFile);
+
+        manager.Save();
+        manager.Save();
+
+        string notice = Assert.Single(notices);
+        Assert.Contains("could not be saved", notice);
+        Assert.Contains("is a folder, not a file", notice);
+        Assert.Equal(notice, SaveDataManager.saveProblem);
+
+        Directory.Delete(folder.SaveFile);
+        manager.Save();
+        Assert.Null(SaveDataManager.saveProblem);
+        File.Delete(folder.SaveFile);
+        Directory.CreateDirectory(folder.SaveFile);
+        manager.Save();
+        Assert.Equal(2, notices.Count);
     }
 
     [Fact]

@@ -100,6 +100,53 @@ public sealed class SaveFileStoreTests : IDisposable
     }
 
     [Fact]
+    public void LoadRemovesTheTemporaryFilesOfInterruptedSavesAndNothingElse()
+    {
+        SaveFileStore store = Store();
+        store.Save(new SaveData { gems = 77 });
+        string[] stale =
+        [
+            "Save Data.json.0123456789abcdef0123456789abcdef.tmp",
+            "Save Data.json." + Guid.NewGuid().ToString("N") + ".tmp",
+        ];
+        string[] others =
+        [
+            "Save Data.json.backup.tmp",
+            "Save Data.json.0123456789ABCDEF0123456789ABCDEF.tmp",
+            "Records.json." + Guid.NewGuid().ToString("N") + ".tmp",
+            "Save Data.damaged-unparsable-20260101-000000.json",
+        ];
+        foreach (string name in stale.Concat(others)) File.WriteAllText(Path.Combine(folder.Path, name), "half a save");
+
+        Assert.Equal(77, store.Load(out string? problem).gems);
+
+        Assert.Null(problem);
+        Assert.Equal(others.Append("Save Data.json").Order(StringComparer.Ordinal), folder.FileNames());
+        Assert.Contains("2 temporary file", Assert.Single(log));
+        // Reading for 'save show' changes nothing on disk.
+        File.WriteAllText(Path.Combine(folder.Path, stale[0]), "half a save");
+        store.Read();
+        Assert.Contains(stale[0], folder.FileNames());
+    }
+
+    [Fact]
+    public void AFolderAtTheSavePathGivesAFreshRecordAndAMessageAndIsLeftAlone()
+    {
+        Directory.CreateDirectory(folder.SaveFile);
+        File.WriteAllText(Path.Combine(folder.SaveFile, "inside.txt"), "mine");
+        SaveFileStore store = Store();
+
+        SaveData data = store.Load(out string? problem);
+
+        Assert.Equal(0, data.gems);
+        Assert.Contains("cannot be saved", problem);
+        Assert.Contains("is a folder, not a file", problem);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(folder.SaveFile, "inside.txt")));
+        Assert.ThrowsAny<IOException>(() => store.Save(data));
+        Assert.Empty(folder.FileNames());
+    }
+
+    [Fact]
     public void FailedSaveLeavesThePreviousFileAndNoTemporaryFile()
     {
         SaveFileStore store = Store();
