@@ -1,4 +1,5 @@
 using Vantrix.Engine.Core;
+using Vantrix.Engine.Platform;
 
 namespace Vantrix.Persistence;
 
@@ -26,8 +27,9 @@ public sealed class SaveDataManager : Component
     public static string? saveProblem;
 
     /// <summary>
-    /// Shows a message to the player inside the window; the host sets it. A save that cannot be written is
-    /// told once when saving starts to fail, and again only after a save has worked in between.
+    /// Shows a message to the player; when not set, the running host's in-window notice shows it (nothing
+    /// without one). A save that cannot be written is told once when saving starts to fail, and again only
+    /// after a save has worked in between.
     /// </summary>
     public static Action<string>? NotifyPlayer { get; set; }
 
@@ -86,6 +88,8 @@ public sealed class SaveDataManager : Component
     /// <summary>Adds gems to the balance without saving.</summary>
     public void AddGem(int gem) => saveData.gems = Saturating.Add(saveData.gems, gem);
 
+    private static void ShowInWindow(string message) => Runtime.Current?.Services.Get<IPlayerNotice>()?.Show(message);
+
     private static SaveFileStore OpenStore()
     {
         foreach (string warning in AESCryption.TakeEnvironmentWarnings())
@@ -120,7 +124,7 @@ public sealed class SaveDataManager : Component
             Log($"Could not write the save file \"{GetSaveDataPath()}\" ({e.Message}); the previous file is unchanged.");
             bool first = saveProblem is null;
             saveProblem = "Your progress could not be saved (" + e.Message.TrimEnd('.') + "). The game keeps playing and tries again at the next save.";
-            if (first) NotifyPlayer?.Invoke(saveProblem);
+            if (first) (NotifyPlayer ?? ShowInWindow)(saveProblem);
         }
     }
 }
