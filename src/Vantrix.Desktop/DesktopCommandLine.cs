@@ -30,8 +30,8 @@ public static class DesktopCommandLine
     {
         var scene = new Option<string>("--scene")
         {
-            Description = "Scene to start in: Title or Main.",
-            DefaultValueFactory = _ => "Main",
+            Description = "Scene to start in: Title or Main (default Title; Main with --autoplay or --headless).",
+            DefaultValueFactory = _ => "Title",
         };
         scene.AcceptOnlyFromAmong("Title", "Main");
         var tutorial = new Option<bool>("--tutorial") { Description = "Start the Main scene as the tutorial." };
@@ -111,7 +111,8 @@ public static class DesktopCommandLine
         {
             var options = new DesktopOptions
             {
-                Scene = result.GetValue(scene) ?? "Main",
+                Scene = SceneOf(result.GetResult(scene) is { Implicit: false } ? result.GetValue(scene) : null,
+                    result.GetValue(autoplay) || result.GetValue(headless)),
                 Tutorial = result.GetValue(tutorial),
                 DataDir = ResolveDataDir(result.GetValue(dataDir)),
                 Seed = result.GetValue(seed),
@@ -137,6 +138,9 @@ public static class DesktopCommandLine
         root.Subcommands.Add(save);
         return root;
     }
+
+    /// <summary>The scene given, else the title, or a run when the autoplayer plays (it plays runs only).</summary>
+    public static string SceneOf(string? given, bool autoplay) => given ?? (autoplay ? "Main" : "Title");
 
     /// <summary>The option's whole number, at least <paramref name="minimum"/>; otherwise an error in plain words.</summary>
     private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult result, string name, int minimum)

@@ -3,7 +3,7 @@ namespace Vantrix.Desktop;
 /// <summary>What the command line asked of one run of the game.</summary>
 public sealed record DesktopOptions
 {
-    public string Scene { get; init; } = "Main";
+    public string Scene { get; init; } = "Title";
     public bool Tutorial { get; init; }
     public string DataDir { get; init; } = "";
     public int? Seed { get; init; }

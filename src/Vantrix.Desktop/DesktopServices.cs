@@ -46,6 +46,7 @@ public sealed class DesktopServices : IDisposable
         services.Set(records);
         services.Set<IGameServices>(new LocalGameServices(Queue, log, records, Overlay));
         services.Set<IReviewService>(new DesktopReviewService(log, Overlay));
+        services.Set<IApplicationQuit>(Quit);
         if (AudioDevice.TryOpen(log.Log))
         {
             _audio = new RaylibAudioOutput(assetsFolder, log.LogWarning);
@@ -65,6 +66,9 @@ public sealed class DesktopServices : IDisposable
 
     /// <summary>The sponsor screen, the review dialog and the notices drawn over the game.</summary>
     public OverlayLayer Overlay { get; }
+
+    /// <summary>Set by the game's QUIT control.</summary>
+    public DesktopQuit Quit { get; } = new();
 
     public bool HasAudio => _audio is not null;
 

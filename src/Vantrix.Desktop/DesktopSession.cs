@@ -9,6 +9,7 @@ using Vantrix.Engine.Input;
 using Vantrix.Content;
 using Vantrix.Flow;
 using Vantrix.Flow.Autoplay;
+using Vantrix.UI;
 
 namespace Vantrix.Desktop;
 
@@ -57,6 +58,8 @@ public sealed class DesktopSession : IDisposable
         if (_options.BenchBullets is int bullets) BulletBench.Register(_runtime, bullets);
         GameScenes.Register(_runtime);
         GameManager.isTutorial = _options.Tutorial;
+        // A run started directly flies the saved ship with the saved palette, as one started from the title would.
+        if (scene == SceneNames.Main) TitleManager.TakeSelectionsFromSave();
         if (!_runtime.Scenes.Has(scene))
         {
             error.WriteLine($"The scene \"{scene}\" is not part of this build.");
@@ -82,7 +85,8 @@ public sealed class DesktopSession : IDisposable
         timer.Start();
         while (true)
         {
-            bool closing = _window.CloseRequested;
+            bool closing = _window.CloseRequested || _services.Quit.Requested;
+            if (closing) SaveBeforeClosing();
             if (closing && _options.ScreenshotPath is null) break;
             bool last = closing || (_options.Frames is int limit && frame + 1 >= limit) || MinutesUp();
             RunFrame(first: frame == 0, last, bench, timer.Seconds);
@@ -138,6 +142,16 @@ public sealed class DesktopSession : IDisposable
         if (last && _options.ScreenshotPath is string path) _grabber.Request(path, _onScreenshot);
         _grabber.Serve();
         Raylib.EndDrawing();
+    }
+
+    // Closing the window on the title keeps the settings and selections made there.
+    private bool _savedBeforeClosing;
+
+    private void SaveBeforeClosing()
+    {
+        if (_savedBeforeClosing) return;
+        _savedBeforeClosing = true;
+        TitleManager.FindTitleManager()?.OnApplicationQuit();
     }
 
     // --minutes in the window: game time run so far (the frames' real durations, as handed to the runtime).

@@ -9,6 +9,6 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(SceneNames.Main, MainScene.Build);
-        runtime.Scenes.Register(SceneNames.Title, TitlePlaceholder.Build);
+        runtime.Scenes.Register(SceneNames.Title, Title.TitleScene.Build);
     }
 }

@@ -23,6 +23,9 @@ public sealed class ButtonGlow : Component
     /// <summary>How much the face brightens towards the accent when lit (0..1).</summary>
     public float litFace = 0.22f;
 
+    /// <summary>How much the face brightens at rest (a tab that is open stays lit), 0..1.</summary>
+    public float restLit;
+
     protected internal override void Start() => Apply();
 
     protected internal override void Update() => Apply();
@@ -38,7 +41,7 @@ public sealed class ButtonGlow : Component
             return;
         }
         bool lit = button.IsHovered || button.IsFocused || button.IsPressed;
-        float k = button.IsPressed ? litFace * 1.6f : lit ? litFace : 0f;
+        float k = button.IsPressed ? litFace * 1.6f : lit ? litFace : restLit;
         button.Color = Color.Lerp(face, accent, k).WithAlpha(face.A);
         if (frame != null) frame.Color = lit ? accent : accent.WithAlpha(0.7f);
         if (label != null) label.Color = lit ? Color.White : accent;

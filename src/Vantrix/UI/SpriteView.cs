@@ -15,6 +15,7 @@ public sealed class SpriteView : Component
     [NotCopied] private List<UiImage>? layers;
     [NotCopied] private Sprite? shown;
     [NotCopied] private bool hasShown;
+    [NotCopied] private float rotation;
 
     /// <summary>The sprite on show; none for an empty view.</summary>
     public Sprite? Sprite => shown;
@@ -39,6 +40,15 @@ public sealed class SpriteView : Component
         }
     }
 
+    /// <summary>Turns the whole picture by <paramref name="degrees"/> (counter-clockwise) about the rectangle's centre.</summary>
+    public void SetRotation(float degrees)
+    {
+        if (degrees == rotation) return;
+        rotation = degrees;
+        if (shown == null || layers == null) return;
+        for (int i = 0; i < shown.Layers.Count && i < layers.Count; i++) Apply(layers[i], shown.Layers[i]);
+    }
+
     private UiImage CreateLayer(int index)
     {
         var image = new GameObject("Layer " + index, Transform).AddComponent<UiImage>();
@@ -47,9 +57,9 @@ public sealed class SpriteView : Component
     }
 
     // The layer's box in the unit square becomes anchors, so it follows the rectangle's size.
-    private static void Apply(UiImage image, SpriteLayer layer)
+    private void Apply(UiImage image, SpriteLayer layer)
     {
-        var centre = new Vector2(0.5f, 0.5f) + layer.Offset;
+        var centre = new Vector2(0.5f, 0.5f) + Transform.Rotate(layer.Offset, rotation);
         var half = layer.Size * 0.5f;
         image.AnchorMin = centre - half;
         image.AnchorMax = centre + half;
@@ -57,6 +67,6 @@ public sealed class SpriteView : Component
         image.Position = Vector2.Zero;
         image.Shape = layer.Shape;
         image.Color = layer.Color;
-        image.Rotation = layer.Rotation;
+        image.Rotation = layer.Rotation + rotation;
     }
 }

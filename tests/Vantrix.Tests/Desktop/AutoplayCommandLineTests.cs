@@ -64,7 +64,7 @@ public sealed class AutoplayCommandLineTests
     {
         using var folder = new TempFolder();
         var output = new StringWriter();
-        var options = new DesktopOptions { Autoplay = true, Headless = true, Seed = 5, Minutes = 0.5, DataDir = folder.Path };
+        var options = new DesktopOptions { Autoplay = true, Headless = true, Scene = "Main", Seed = 5, Minutes = 0.5, DataDir = folder.Path };
 
         Assert.Equal(DesktopGame.ExitOk, HeadlessAutoplay.Run(options, output, new StringWriter()));
 

@@ -33,13 +33,26 @@ public class DesktopCommandLineTests
         }
     }
 
+    [Theory]
+    [InlineData(new string[0], "Title")]
+    [InlineData(new[] { "--autoplay" }, "Main")]
+    [InlineData(new[] { "--headless", "--autoplay" }, "Main")]
+    [InlineData(new[] { "--autoplay", "--scene", "Title" }, "Title")]
+    [InlineData(new[] { "--scene", "Main" }, "Main")]
+    public void TheTitleIsTheDefaultSceneButTheAutoplayerPlaysARun(string[] args, string scene)
+    {
+        var (code, options, _, _) = Run(args);
+        Assert.Equal(0, code);
+        Assert.Equal(scene, options!.Scene);
+    }
+
     [Fact]
-    public void DefaultsStartMainInTheUsersDataFolder()
+    public void DefaultsStartTheTitleInTheUsersDataFolder()
     {
         var (code, options, _, _) = Run();
         Assert.Equal(0, code);
         Assert.NotNull(options);
-        Assert.Equal("Main", options!.Scene);
+        Assert.Equal("Title", options!.Scene);
         Assert.False(options.Tutorial);
         Assert.Null(options.Frames);
         Assert.Null(options.BenchBullets);

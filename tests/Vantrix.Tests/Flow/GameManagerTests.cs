@@ -188,15 +188,19 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void ATapOnTheTitleAfterTheTutorialStartsANormalRun()
+    public void PlayOnTheTitleAfterTheTutorialStartsANormalRun()
     {
         using var run = new MainSceneRun(tutorial: true);
         run.Game.Quit();
         run.Host.Step(2);
         Assert.Equal(SceneNames.Title, run.Scene);
 
-        run.Host.Input.SetPointer(new System.Numerics.Vector2(270, 480), held: true, pressed: true, released: false);
-        run.Host.Step(2);
+        // Enter passes the tap-to-start page (shown on the first visit only) and then presses PLAY.
+        for (int i = 0; i < 3 && run.Scene == SceneNames.Title; i++)
+        {
+            run.Host.Input.TapKey(Vantrix.Engine.Input.Key.Enter);
+            run.Host.Step(2);
+        }
         Assert.Equal(SceneNames.Main, run.Scene);
         Assert.False(GameManager.isTutorial);
     }

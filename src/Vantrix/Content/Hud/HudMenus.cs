@@ -7,8 +7,8 @@ using Vantrix.UI;
 namespace Vantrix.Content.Hud;
 
 /// <summary>
-/// The run's menu panels: pause (resume, settings, quit), settings (its contents come with the settings
-/// screen; close returns to the pause panel), continue (watch an ad, pay the run's gems, decline) and game
+/// The run's menu panels: pause (resume, settings, quit), settings (the settings screen shared with the
+/// title; close returns to the pause panel), continue (watch an ad, pay the run's gems, decline) and game
 /// over (retry, quit, share). The end-of-run controls save the run before they leave the scene.
 /// </summary>
 public static class HudMenus
@@ -49,10 +49,15 @@ public static class HudMenus
         UiPanel panel = Panel(root, "Settings Panel");
         hud.settingsPanel = panel.GameObject;
         Transform p = panel.Transform;
-        HudWidgets.Text(p, "Heading", "SETTINGS", 44f, HudColors.Cyan, HudWidgets.Top, new Vector2(0f, -40f), new Vector2(500f, 56f), bold: true);
+        HudWidgets.Text(p, "Heading", "SETTINGS", 44f, HudColors.Cyan, HudWidgets.Top, new Vector2(0f, -30f), new Vector2(500f, 56f), bold: true);
+        // The same screen as on the title; it writes the record when the panel closes.
+        SettingsScreen = Content.Settings.SettingsScreen.Build(panel.GameObject, 100f);
         hud.closeSettingsButton = HudWidgets.Button(p, "Close", "CLOSE", HudColors.Green, HudWidgets.Bottom,
             new Vector2(0f, 40f), ButtonSize, HudBuilder.Call(hud, g => g.Pause()));
     }
+
+    /// <summary>The run's settings screen, for controls added to it later.</summary>
+    public static Content.Settings.SettingsScreen.Parts? SettingsScreen { get; private set; }
 
     private static void Continue(Transform root, UIManager hud)
     {
