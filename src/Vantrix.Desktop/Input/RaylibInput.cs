@@ -69,6 +69,7 @@ public sealed class RaylibInput
         int height = Raylib.GetScreenHeight();
         input.ScreenSize = new Vector2(width, height);
 
+        input.GamepadConnected = FirstGamepad() >= 0;
         ReadPointer(input, height, blocked);
         ReadKeys(input, blocked);
         if (blocked) input.SetAxes(0f, 0f);

@@ -37,6 +37,9 @@ public sealed class InputState
     /// <summary>Size of the screen in pixels, for widgets and cameras.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
+    /// <summary>A gamepad is plugged in (the host sets it every frame).</summary>
+    public bool GamepadConnected { get; set; }
+
     /// <summary>Raw axis value from −1 to 1 ("Horizontal" or "Vertical"); 0 for unknown names.</summary>
     public float GetAxisRaw(string axis) => axis switch
     {

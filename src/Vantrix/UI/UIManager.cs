@@ -226,6 +226,7 @@ public sealed partial class UIManager : Component
             tutorialText.SetText(text);
             tutorialText.GameObject.SetActive(textShown);
         }
+        ShowTutorialHint(game.tutorialIndex, textShown);
         if (nextTutorialButton != null) nextTutorialButton.GameObject.SetActive(next);
         tutorialCounter += Time.DeltaTime;
     }
@@ -291,6 +292,9 @@ public sealed partial class UIManager : Component
             icon.Transform.LocalScale = Vector2.One;
             SpriteView? view = icon.GetComponent<SpriteView>();
             if (view != null) view.Show(sprite);
+            // The picture's layers come after the level badge; the badge goes back on top.
+            BringToFront(icon.Transform.Find("Level Back"));
+            BringToFront(icon.Transform.Find("Level"));
             addedIcons.Add(icon);
             iconLevels.Add(0);
             index = addedIcons.Count - 1;
@@ -303,6 +307,11 @@ public sealed partial class UIManager : Component
             level.SetText(CardLine.Reached(iconLevels[index], buffer));
         }
         LayOutGrid();
+    }
+
+    private static void BringToFront(Transform? child)
+    {
+        if (child != null) child.SetParent(child.Parent, keepWorld: false);
     }
 
     // The grid cell already showing this icon, or -1.

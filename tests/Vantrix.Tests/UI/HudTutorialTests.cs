@@ -86,4 +86,27 @@ public sealed class HudTutorialTests
         Assert.Equal("", hud.Hud.tutorialText!.Text);
         Assert.False(hud.Hud.nextTutorialButton!.IsShown);
     }
+
+    [Theory]
+    [InlineData(false, 1.4f, false)]   // hidden with the instruction during its first 1.5 s
+    [InlineData(false, 2f, true)]
+    [InlineData(true, 2f, true)]
+    public void TheDragStepSaysWhatTheKeysAndAPluggedInGamepadDo(bool gamepad, float seconds, bool shown)
+    {
+        using var hud = new HudRun(tutorial: true);
+        hud.Run.Host.Runtime.Input.GamepadConnected = gamepad;
+        hud.Run.Host.RunSeconds(seconds);
+        UIManager ui = hud.Hud;
+        // The instruction stays as it is; the second line comes under it.
+        Assert.Equal("Drag screen to move.", ui.tutorialText!.Text);
+        Assert.Equal(shown, ui.tutorialHintText!.IsShown);
+        Assert.Equal(gamepad ? UIManager.MoveHintGamepad : UIManager.MoveHintKeyboard, ui.tutorialHintText.Text);
+        Assert.Contains("W A S D", ui.tutorialHintText.Text);
+        Assert.Equal(gamepad, ui.tutorialHintText.Text.Contains("Gamepad"));
+
+        // The other instructions do not speak of touch and get no second line.
+        hud.Game.NextTutorial();
+        hud.Run.Host.RunSeconds(1f);
+        Assert.False(ui.tutorialHintText.IsShown);
+    }
 }

@@ -21,6 +21,10 @@ public static class HudTutorial
         text.WordWrap = true;
         hud.tutorialText = text;
 
+        // The desktop's keys (and gamepad) under an instruction that speaks of touch.
+        hud.tutorialHintText = HudWidgets.Text(panel.Transform, "Hint", "", 20f, HudColors.Cyan, HudWidgets.Top,
+            new Vector2(0f, -82f), new Vector2(500f, 28f), bold: true);
+
         hud.nextTutorialButton = HudWidgets.Button(panel.Transform, "Next", "NEXT", HudColors.Green, HudWidgets.Bottom,
             new Vector2(0f, 10f), new Vector2(200f, 64f), HudBuilder.Call(hud, g => g.NextTutorial()));
         hud.nextTutorialButton.GameObject.SetActive(false);

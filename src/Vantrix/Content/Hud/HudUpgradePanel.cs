@@ -95,7 +95,8 @@ public static class HudUpgradePanel
         badge.Alignment = TextAlignment.Center;
     }
 
-    // One owned upgrade: a clear cell showing the card's icon, with its level along the bottom edge.
+    // One owned upgrade: a clear cell showing the card's icon, with its level on a small dark badge in the
+    // lower right corner.
     private static GameObject IconTemplate()
     {
         GameObject template = GameObject.CreateTemplate("Owned Upgrade");
@@ -103,15 +104,13 @@ public static class HudUpgradePanel
         cell.Color = Color.Clear;
         cell.RaycastTarget = false;
         template.AddComponent<SpriteView>();
-        UiText level = HudWidgets.Add<UiText>(template.Transform, "Level");
-        level.AnchorMin = new Vector2(0f, 0f);
-        level.AnchorMax = new Vector2(1f, 0f);
-        level.Pivot = new Vector2(0.5f, 0.5f);
-        level.Position = new Vector2(0f, -2f);
-        level.Size = new Vector2(16f, 20f);
-        level.FontSize = 17f;
-        level.Bold = true;
-        level.Color = HudColors.Text;
+        var corner = new Vector2(1f, 0f);
+        UiImage back = HudWidgets.Image(template.Transform, "Level Back", SpriteShape.Square, HudColors.Face, corner,
+            new Vector2(8f, -6f), new Vector2(38f, 20f));
+        back.Pivot = corner;
+        UiText level = HudWidgets.Text(template.Transform, "Level", "", 15f, HudColors.Text, corner,
+            new Vector2(8f, -6f), new Vector2(38f, 20f), bold: true);
+        level.Pivot = corner;
         return template;
     }
 }
