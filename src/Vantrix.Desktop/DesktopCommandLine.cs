@@ -102,10 +102,16 @@ public static class DesktopCommandLine
             CustomParser = r => WholeNumber(r, "--jobs", 1),
         };
 
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recorded run back from its replay file (with --headless: without a window, ending with a one-line summary).",
+            HelpName = "FILE",
+        };
+
         var root = new RootCommand("Vantrix, a neon arena shooter.")
         {
             scene, tutorial, dataDir, seed, frames, screenshot, bench, autoplay, headless, minutes,
-            timeline, balance, report, jobs,
+            timeline, balance, report, jobs, replay,
         };
         root.SetAction(result =>
         {
@@ -126,6 +132,7 @@ public static class DesktopCommandLine
                 Balance = result.GetValue(balance),
                 ReportPath = result.GetValue(report),
                 Jobs = result.GetValue(jobs),
+                ReplayPath = result.GetValue(replay),
             };
             return runGame(options);
         });

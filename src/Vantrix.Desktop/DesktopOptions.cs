@@ -37,4 +37,7 @@ public sealed record DesktopOptions
 
     /// <summary>Balance runs played at once (default: half the cores, at most 6).</summary>
     public int? Jobs { get; init; }
+
+    /// <summary>A replay file to play back (in the window, or with <see cref="Headless"/> without one).</summary>
+    public string? ReplayPath { get; init; }
 }

@@ -59,6 +59,7 @@ public static class HeadlessAutoplay
                 RunTimeline.From(summary).Write(writer);
             }
             output.WriteLine(summary.ToString());
+            foreach (string replay in summary.ReplayPaths) error.WriteLine($"Replay saved: {replay}");
             return DesktopGame.ExitOk;
         }
         catch (Exception e)

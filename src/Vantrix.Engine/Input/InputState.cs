@@ -85,6 +85,19 @@ public sealed class InputState
         _keysDown[(int)key] = down;
     }
 
+    /// <summary>Number of keys in <see cref="Key"/>.</summary>
+    public static int KeyCount { get; } = Enum.GetValues<Key>().Length;
+
+    /// <summary>
+    /// Sets a key's held and went-down-this-frame flags exactly as given (a replay puts back what the
+    /// recorded frame saw, without deriving presses from the change).
+    /// </summary>
+    public void RestoreKey(Key key, bool down, bool pressed)
+    {
+        _keysDown[(int)key] = down;
+        _keysPressed[(int)key] = pressed;
+    }
+
     /// <summary>Presses and releases a key within one frame.</summary>
     public void TapKey(Key key) => _keysPressed[(int)key] = true;
 

@@ -20,6 +20,16 @@ public sealed class GameRandom
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
     }
 
+    /// <summary>The whole state: a source restored from it draws the same numbers from there on.</summary>
+    public GameRandomState SaveState() => new(Seed, _s0, _s1, _s2, _s3);
+
+    public void RestoreState(GameRandomState state)
+    {
+        Seed = state.Seed;
+        (_s0, _s1, _s2, _s3) = (state.S0, state.S1, state.S2, state.S3);
+        if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+    }
+
     private static uint Mix(ref uint x)
     {
         unchecked

@@ -17,6 +17,9 @@ public sealed class SceneManager
     /// <summary>Name of the scene last loaded (empty before the first load).</summary>
     public string ActiveScene { get; private set; } = "";
 
+    /// <summary>Raised with the new scene's name just before the current scene is unloaded and the new one built.</summary>
+    public event Action<string>? SceneLoading;
+
     /// <summary>Raised after a scene has been built.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -48,6 +51,7 @@ public sealed class SceneManager
     {
         if (!_builders.TryGetValue(name, out var build)) throw new ArgumentException($"No scene named \"{name}\".", nameof(name));
         _pending = null;
+        SceneLoading?.Invoke(name);
         var previous = Runtime.Current;
         Runtime.Current = _runtime;
         try

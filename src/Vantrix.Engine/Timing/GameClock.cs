@@ -45,6 +45,25 @@ public sealed class GameClock
 
     internal double Accumulator;
 
+    /// <summary>Everything the clock holds, so another runtime can go on from the same moment.</summary>
+    public GameClockState SaveState() => new(ScaledTime, UnscaledTime, FixedTime, Accumulator, FrameCount, FixedStepCount,
+        _timeScale, FixedDeltaTime, TargetFrameRate, MaxFixedStepsPerFrame);
+
+    /// <summary>Puts the clock at the moment <paramref name="state"/> was saved (between frames).</summary>
+    public void RestoreState(GameClockState state)
+    {
+        ScaledTime = state.ScaledTime;
+        UnscaledTime = state.UnscaledTime;
+        FixedTime = state.FixedTime;
+        Accumulator = state.Accumulator;
+        FrameCount = state.FrameCount;
+        FixedStepCount = state.FixedStepCount;
+        TimeScale = state.TimeScale;
+        FixedDeltaTime = state.FixedDeltaTime;
+        TargetFrameRate = state.TargetFrameRate;
+        MaxFixedStepsPerFrame = state.MaxFixedStepsPerFrame;
+    }
+
     internal void BeginFrame(float realDelta)
     {
         if (realDelta < 0) realDelta = 0;

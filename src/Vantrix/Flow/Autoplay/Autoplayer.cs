@@ -4,6 +4,7 @@ using Vantrix.Engine.Core;
 using Vantrix.Engine.Input;
 using Vantrix.Persistence;
 using Vantrix.Player;
+using Vantrix.Replays;
 
 namespace Vantrix.Flow.Autoplay;
 
@@ -50,6 +51,9 @@ public sealed class Autoplayer
     public int ContinuesPerRun { get; set; } = 1;
 
     public AutoplayStats Stats { get; } = new();
+
+    /// <summary>Told of every operation the autoplayer presses, right after it (a recording keeps them).</summary>
+    public Action<RunCommand>? CommandIssued { get; set; }
 
     /// <summary>The run reached its game over and <see cref="RetryOnGameOver"/> is off: nothing more to do.</summary>
     public bool Finished { get; private set; }
@@ -169,13 +173,13 @@ public sealed class Autoplayer
             if (pick >= 0)
             {
                 int before = status.GainedCount;
-                run.SelectUpgrade(pick);
+                Press(run, pick == 0 ? RunCommand.SelectFirstCard : RunCommand.SelectSecondCard);
                 if (status.GainedCount > before) Stats.CardsBought++;
                 else purchaseRefused = true;
                 return;
             }
         }
-        run.StartGame();
+        Press(run, RunCommand.StartGame);
     }
 
     // Takes the preferred card; skips when there is none to take or a choice did not go through.
@@ -186,13 +190,13 @@ public sealed class Autoplayer
         bool retried = framesInState >= 2 * DecisionFrames;
         if (pick < 0 || retried)
         {
-            run.SkipUpgrade();
+            Press(run, RunCommand.SkipUpgrade);
             Stats.CardsSkipped++;
             return;
         }
         if (framesInState != DecisionFrames) return;
         int before = status!.GainedCount;
-        run.SelectUpgrade(pick);
+        Press(run, pick == 0 ? RunCommand.SelectFirstCard : RunCommand.SelectSecondCard);
         if (status.GainedCount > before) Stats.CardsTaken++;
     }
 
@@ -202,11 +206,11 @@ public sealed class Autoplayer
         {
             continuesThisRun++;
             Stats.Continues++;
-            run.PayGemsAndContinue();
+            Press(run, RunCommand.PayGemsAndContinue);
         }
         else
         {
-            run.GameOver();
+            Press(run, RunCommand.GameOver);
         }
     }
 
@@ -220,7 +224,13 @@ public sealed class Autoplayer
             return;
         }
         // As the game-over panel's retry button does: the run's gems, score and level reach the save first.
-        run.Save();
-        run.Retry();
+        Press(run, RunCommand.Save);
+        Press(run, RunCommand.Retry);
+    }
+
+    private void Press(GameManager run, RunCommand command)
+    {
+        RunCommands.Apply(run, command);
+        CommandIssued?.Invoke(command);
     }
 }

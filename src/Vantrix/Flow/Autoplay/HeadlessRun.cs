@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using Vantrix.Content;
 using Vantrix.Engine.Hosting;
 using Vantrix.Persistence;
+using Vantrix.Replays;
 
 namespace Vantrix.Flow.Autoplay;
 
@@ -37,7 +37,7 @@ public static class HeadlessRun
             if (options.Log is not null) SaveDataManager.Log = options.Log;
             SaveDataManager.ForgetSharedRecord();
             GameManager.isTutorial = false;
-            return Play(options);
+            return Play(options, folder, keepReplays: temporary is null);
         }
         finally
         {
@@ -49,28 +49,41 @@ public static class HeadlessRun
         }
     }
 
-    private static HeadlessRunSummary Play(HeadlessRunOptions options)
+    private static HeadlessRunSummary Play(HeadlessRunOptions options, string folder, bool keepReplays)
     {
         var host = new HeadlessHost(options.Seed, options.FrameSeconds);
         GameScenes.Register(host.Runtime);
+
+        // Replays only where someone can find them: a temporary folder goes away with the run.
+        var replayPaths = new List<string>();
+        using var recorder = options.RecordReplays && keepReplays ? new ReplayRecorder(host.Runtime, options.Seed, autoplay: true) : null;
+        if (recorder is not null)
+        {
+            var library = new ReplayLibrary(folder);
+            recorder.RunRecorded = replay =>
+            {
+                try { replayPaths.Add(library.Save(replay)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    options.Log?.Invoke($"The replay could not be written to {library.Folder}: {e.Message}");
+                }
+            };
+        }
         host.Load(SceneNames.Main);
 
         var player = new Autoplayer(host.Runtime, options.FrameSeconds)
         {
             RetryOnGameOver = options.RetryOnGameOver,
             DecisionFrames = options.DecisionFrames,
+            CommandIssued = recorder is null ? null : recorder.Command,
         };
+        var tally = new RunTally(host.Runtime);
+        var meter = new FrameCostMeter(options.FrameSeconds);
 
         long frames = (long)Math.Ceiling(options.Minutes * 60.0 / options.FrameSeconds - 1e-6);
         if (options.MaxFrames is long cap) frames = Math.Min(frames, Math.Max(cap, 0));
 
         long played = 0;
-        long total = 0;
-        long worst = 0;
-        long worstFrame = 0;
-        long worstInPlay = 0;
-        long worstInPlayFrame = -1;
-        long startUpFrames = (long)Math.Ceiling(StartUpSeconds / options.FrameSeconds);
         var samples = new List<HeadlessRunSample>();
         double? every = options.SampleSeconds is double s && s > 0 ? s : null;
         double nextSample = 0;
@@ -84,46 +97,39 @@ public static class HeadlessRun
                 samples.Add(new HeadlessRunSample(now, player.Stats.Level, player.Stats.Score));
                 nextSample += step;
             }
-            long start = Stopwatch.GetTimestamp();
+            tally.Observe(options.FrameSeconds);
+            recorder?.BeforeStep(options.FrameSeconds);
+            meter.Begin();
             host.Step();
-            long cost = Stopwatch.GetTimestamp() - start;
-            total += cost;
-            if (cost > worst)
-            {
-                worst = cost;
-                worstFrame = played;
-            }
-            if (played >= startUpFrames && cost > worstInPlay)
-            {
-                worstInPlay = cost;
-                worstInPlayFrame = played;
-            }
+            meter.End();
         }
+        recorder?.Finish();
 
-        double tickMs = 1000.0 / Stopwatch.Frequency;
         AutoplayStats stats = player.Stats;
         if (every is not null) samples.Add(new HeadlessRunSample(played * (double)options.FrameSeconds, stats.Level, stats.Score));
-        return new HeadlessRunSummary
-        {
-            Seed = options.Seed,
-            Frames = played,
-            SimulatedMinutes = played * (double)options.FrameSeconds / 60.0,
-            Level = stats.MaxLevel,
-            Score = stats.BestScore,
-            Deaths = stats.Deaths,
-            CardsTaken = stats.CardsTaken,
-            CardsBought = stats.CardsBought,
-            Continues = stats.Continues,
-            Runs = stats.Runs,
-            GameOver = player.Finished,
-            MeanFrameMilliseconds = played > 0 ? total * tickMs / played : 0,
-            WorstFrameMilliseconds = worst * tickMs,
-            WorstFrame = worstFrame,
-            WorstInPlayMilliseconds = worstInPlay * tickMs,
-            WorstInPlayFrame = worstInPlayFrame,
-            Samples = samples,
-        };
+        return Summary(tally, meter, options.Seed) with { Samples = samples, ReplayPaths = replayPaths };
     }
+
+    /// <summary>The summary of what <paramref name="tally"/> counted, with the frame costs of <paramref name="meter"/>.</summary>
+    public static HeadlessRunSummary Summary(RunTally tally, FrameCostMeter meter, int seed) => new()
+    {
+        Seed = seed,
+        Frames = tally.Frames,
+        SimulatedMinutes = tally.Seconds / 60.0,
+        Level = tally.MaxLevel,
+        Score = tally.BestScore,
+        Deaths = tally.Deaths,
+        CardsTaken = tally.CardsTaken,
+        CardsBought = tally.CardsBought,
+        Continues = tally.Continues,
+        Runs = tally.Runs,
+        GameOver = tally.AtGameOver,
+        MeanFrameMilliseconds = meter.MeanMilliseconds,
+        WorstFrameMilliseconds = meter.WorstMilliseconds,
+        WorstFrame = meter.WorstFrame,
+        WorstInPlayMilliseconds = meter.WorstInPlayMilliseconds,
+        WorstInPlayFrame = meter.WorstInPlayFrame,
+    };
 
     private static string CreateTemporaryFolder(int gems)
     {

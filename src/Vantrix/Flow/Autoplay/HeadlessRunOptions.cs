@@ -36,6 +36,9 @@ public sealed record HeadlessRunOptions
     /// </summary>
     public double? SampleSeconds { get; init; }
 
+    /// <summary>Record each run's replay into the data folder (only with <see cref="DataFolder"/>: a temporary one is removed).</summary>
+    public bool RecordReplays { get; init; } = true;
+
     /// <summary>Where the save file's warnings go; none keeps the current destination.</summary>
     public Action<string>? Log { get; init; }
 }

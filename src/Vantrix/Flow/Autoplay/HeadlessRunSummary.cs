@@ -5,6 +5,9 @@ namespace Vantrix.Flow.Autoplay;
 /// <summary>The outcome of a <see cref="HeadlessRun"/>.</summary>
 public sealed record HeadlessRunSummary
 {
+    /// <summary>The first word of the line: "autoplay" for a run played live, "replay" for one played back.</summary>
+    public string Kind { get; init; } = "autoplay";
+
     public int Seed { get; init; }
 
     /// <summary>Frames simulated.</summary>
@@ -56,15 +59,28 @@ public sealed record HeadlessRunSummary
     /// </summary>
     public IReadOnlyList<HeadlessRunSample> Samples { get; init; } = [];
 
-    /// <summary>One line for the console.</summary>
-    public override string ToString()
+    /// <summary>Replay files written for the runs played (only with a data folder that is kept).</summary>
+    public IReadOnlyList<string> ReplayPaths { get; init; } = [];
+
+    /// <summary>
+    /// What the run did, without the first word and the machine's frame costs: a run and its replay give
+    /// the same text.
+    /// </summary>
+    public string ResultText
     {
-        var c = CultureInfo.InvariantCulture;
-        string runs = Runs > 1 ? string.Format(c, ", {0} runs", Runs) : "";
-        string end = GameOver ? "game over" : "time up";
-        return string.Format(c,
-            "autoplay: seed {0}, {1:F2} simulated minutes ({2}), level {3}, score {4:#,0}, deaths {5}, cards {6} taken, {7} bought, continues {8}{9}, frame cost mean {10:F3} ms, worst {11:F3} ms (frame {12}), worst in play {13:F3} ms (frame {14})",
-            Seed, SimulatedMinutes, end, Level, Score, Deaths, CardsTaken, CardsBought, Continues, runs,
-            MeanFrameMilliseconds, WorstFrameMilliseconds, WorstFrame, WorstInPlayMilliseconds, WorstInPlayFrame);
+        get
+        {
+            var c = CultureInfo.InvariantCulture;
+            string runs = Runs > 1 ? string.Format(c, ", {0} runs", Runs) : "";
+            string end = GameOver ? "game over" : "time up";
+            return string.Format(c,
+                "seed {0}, {1:F2} simulated minutes ({2}), level {3}, score {4:#,0}, deaths {5}, cards {6} taken, {7} bought, continues {8}{9}",
+                Seed, SimulatedMinutes, end, Level, Score, Deaths, CardsTaken, CardsBought, Continues, runs);
+        }
     }
+
+    /// <summary>One line for the console.</summary>
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture,
+        "{0}: {1}, frame cost mean {2:F3} ms, worst {3:F3} ms (frame {4}), worst in play {5:F3} ms (frame {6})",
+        Kind, ResultText, MeanFrameMilliseconds, WorstFrameMilliseconds, WorstFrame, WorstInPlayMilliseconds, WorstInPlayFrame);
 }

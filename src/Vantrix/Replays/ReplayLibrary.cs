@@ -1,0 +1,73 @@
+using System.Globalization;
+
+namespace Vantrix.Replays;
+
+/// <summary>
+/// The replays beside the save: the folder "Replays" in the private data folder. Each recorded run is
+/// written there; afterwards only the <see cref="KeepRecent"/> most recent and the best (highest score)
+/// are kept (the best among those this build can play). File names are made here, never taken from a file.
+/// </summary>
+public sealed class ReplayLibrary
+{
+    public const string FolderName = "Replays";
+
+    /// <summary>Most recent replays kept (the best one is kept besides).</summary>
+    public const int KeepRecent = 5;
+
+    public ReplayLibrary(string dataFolder) => Folder = Path.Combine(dataFolder, FolderName);
+
+    public string Folder { get; }
+
+    /// <summary>Writes the replay, prunes the folder, and returns the file's path.</summary>
+    /// <exception cref="IOException">The folder or the file cannot be written.</exception>
+    public string Save(Replay replay)
+    {
+        Directory.CreateDirectory(Folder);
+        string stem = string.Format(CultureInfo.InvariantCulture, "{0:yyyyMMdd-HHmmss-fff}-seed{1}",
+            DateTime.SpecifyKind(replay.Header.RecordedAtUtc, DateTimeKind.Utc), replay.Header.Seed);
+        string path = Path.Combine(Folder, stem + ReplayCodec.FileExtension);
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{stem}-{n}{ReplayCodec.FileExtension}");
+        string temporary = path + ".tmp";
+        using (var stream = File.Create(temporary)) ReplayCodec.Write(stream, replay);
+        File.Move(temporary, path);
+        Prune(path);
+        return path;
+    }
+
+    /// <summary>The replays in the folder, newest first; files that are not replays of this format are left out.</summary>
+    public IReadOnlyList<ReplayListing> List()
+    {
+        if (!Directory.Exists(Folder)) return [];
+        return Directory.EnumerateFiles(Folder, "*" + ReplayCodec.FileExtension)
+            .Select(ReplayCodec.ReadListing)
+            .Where(l => l is not null)
+            .Select(l => l!)
+            .OrderByDescending(l => l.RecordedAtUtc)
+            .ThenByDescending(l => l.Path, StringComparer.Ordinal)
+            .ToList();
+    }
+
+    /// <summary>The best replay this build can play (highest score, then the newest), or none.</summary>
+    public ReplayListing? Best() => List().Where(l => l.Playable).OrderByDescending(l => l.Score).FirstOrDefault();
+
+    /// <summary>
+    /// Deletes all but the most recent replays and the best one. Files that are not replays are left alone;
+    /// <paramref name="keep"/> (the one just written) is never deleted.
+    /// </summary>
+    public void Prune(string? keep = null)
+    {
+        var all = List();
+        var kept = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var l in all.Take(KeepRecent)) kept.Add(l.Path);
+        // The best one that can still be watched: a replay of an older build only ages out.
+        if (all.Where(l => l.Playable).OrderByDescending(l => l.Score).ThenByDescending(l => l.RecordedAtUtc).FirstOrDefault() is { } best)
+            kept.Add(best.Path);
+        if (keep is not null) kept.Add(keep);
+        foreach (var l in all)
+        {
+            if (kept.Contains(l.Path)) continue;
+            try { File.Delete(l.Path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}
