@@ -13,8 +13,22 @@ public static class DesktopGame
     public const int ExitFailed = 1;
     public const int ExitNoDisplay = 3;
 
+    /// <summary>Another instance runs with the same data folder.</summary>
+    public const int ExitAlreadyRunning = 4;
+
     /// <summary>Longest real frame time handed to the runtime; a longer stall is not caught up.</summary>
     public const float MaxFrameDelta = 0.1f;
+
+    /// <summary>The data folder's single-instance lock, or null after one line on <paramref name="error"/> and the exit code.</summary>
+    public static DataFolderLock? TakeFolderLock(string folder, TextWriter error, out int exitCode)
+    {
+        var taken = DataFolderLock.TryTake(folder, out string? refusal, out bool heldElsewhere);
+        exitCode = ExitOk;
+        if (taken is not null) return taken;
+        error.WriteLine(refusal);
+        exitCode = heldElsewhere ? ExitAlreadyRunning : ExitFailed;
+        return null;
+    }
 
     public static int Run(DesktopOptions options, TextWriter output, TextWriter error)
     {
@@ -32,6 +46,9 @@ public static class DesktopGame
             error.WriteLine($"Vantrix cannot use the data folder {options.DataDir}: {e.Message}");
             return ExitFailed;
         }
+        // Before the log: a second instance must not replace the first one's log file either.
+        using var folderLock = TakeFolderLock(options.DataDir, error, out int refused);
+        if (folderLock is null) return refused;
 
         using var log = new FileDebugLog(options.DataDir, output);
         SaveDataManager.DataFolder = options.DataDir;

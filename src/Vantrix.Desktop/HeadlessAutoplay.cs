@@ -31,6 +31,7 @@ public static class HeadlessAutoplay
         }
 
         string? folder = IsUsersOwnFolder(options.DataDir) ? null : options.DataDir;
+        DataFolderLock? folderLock = null;
         if (folder is not null)
         {
             try { Directory.CreateDirectory(folder); }
@@ -39,7 +40,11 @@ public static class HeadlessAutoplay
                 error.WriteLine($"Vantrix cannot use the data folder {folder}: {e.Message}");
                 return DesktopGame.ExitFailed;
             }
+            // A named folder is shared with whatever else uses it; a temporary one is the run's own.
+            folderLock = DesktopGame.TakeFolderLock(folder, error, out int refused);
+            if (folderLock is null) return refused;
         }
+        using var heldLock = folderLock;
 
         var run = new HeadlessRunOptions
         {

@@ -70,6 +70,12 @@ public static class SaveCli
             error.WriteLine(OneLine("Cannot reset the save file: " + problem));
             return Failed;
         }
+        // The running game would write its own record over the reset one at its next save.
+        if (DataFolderLock.IsHeld(store.DataFolder))
+        {
+            error.WriteLine($"Cannot reset the save file while Vantrix is running with the data folder \"{store.DataFolder}\"; close the game first.");
+            return Failed;
+        }
         try
         {
             store.Save(new SaveData());
