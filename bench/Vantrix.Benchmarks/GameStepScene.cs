@@ -15,14 +15,16 @@ namespace Vantrix.Benchmarks;
 
 /// <summary>
 /// The real "Main" scene in a headless runtime, its save file in a fresh temporary folder, set up for a steady
-/// load: the wave driver off, the ship and <see cref="EnemyCount"/> enemies from the real templates kept alive
-/// (hit points that never run out), and a <see cref="BulletKeeper"/> holding N real bullets in play on both
-/// sides. Everything else (targeting, the ship's and the enemies' own guns, steering, bounces, hits, effects,
+/// load: the wave driver off, the ship and a number of enemies from the real templates kept alive
+/// (hit points that never run out), a <see cref="BulletKeeper"/> holding N real bullets in play on both
+/// sides and, when asked, a <see cref="GemKeeper"/> holding real gems in play (the ship picks none up, so
+/// the run never levels up and the load stays the same). Everything else (targeting, the ship's and the enemies' own guns, steering, bounces, hits, effects,
 /// the HUD) runs as in the game.
 /// </summary>
 public sealed class GameStepScene : IDisposable
 {
-    public const int EnemyCount = 40;
+    /// <summary>Enemies of the ordinary steady-play load.</summary>
+    public const int DefaultEnemies = 40;
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>
@@ -49,7 +51,7 @@ public sealed class GameStepScene : IDisposable
     private readonly string previousFolder = SaveDataManager.DataFolder;
     private readonly Action<string> previousLog = SaveDataManager.Log;
 
-    public GameStepScene(int bullets, int seed = 7)
+    public GameStepScene(int bullets, int enemies = DefaultEnemies, int gems = 0, int seed = 7)
     {
         folder = Directory.CreateTempSubdirectory("vantrix-bench-").FullName;
         SaveDataManager.DataFolder = folder;
@@ -70,14 +72,21 @@ public sealed class GameStepScene : IDisposable
         var ship = Game.player ?? throw new InvalidOperationException("The run has no ship.");
         ship.aircraft!.HP = Endless;
 
-        PlaceEnemies();
+        PlaceEnemies(enemies);
         Keeper = CreateKeeper(bullets);
+        if (gems > 0)
+        {
+            // No pickups: collected gems would level the run up, which fires the bomb and leaves play.
+            ship.itemRange = 0f;
+            Gems = CreateGemKeeper(gems);
+        }
     }
 
     public HeadlessHost Host { get; }
     public Runtime Runtime { get; }
     public GameManager Game { get; }
     public BulletKeeper Keeper { get; }
+    public GemKeeper? Gems { get; }
     public List<Aircraft> Enemies { get; } = new();
 
     public int LiveBullets => Game.objectPool.activeBulletsList.Count;
@@ -92,6 +101,8 @@ public sealed class GameStepScene : IDisposable
             throw new InvalidOperationException("An enemy died.");
         if (LiveBullets < bullets)
             throw new InvalidOperationException($"Only {LiveBullets} of {bullets} bullets are in play.");
+        if (Gems != null && Game.objectPool.activeCoinList.Count < Gems.target)
+            throw new InvalidOperationException($"Only {Game.objectPool.activeCoinList.Count} of {Gems.target} gems are in play.");
     }
 
     /// <summary>One 1/60 s frame.</summary>
@@ -129,16 +140,19 @@ public sealed class GameStepScene : IDisposable
         Frames(60);
     }
 
-    // An 8 × 5 grid over the upper half of the field, facing every way; the wave driver's list knows them
-    // as it knows spawned enemies.
-    private void PlaceEnemies()
+    // Rows of eight over the upper part of the field (five rows over its upper half for the ordinary load,
+    // more rows reaching further down for a crowd), facing every way; the wave driver's list knows them as
+    // it knows spawned enemies.
+    private void PlaceEnemies(int count)
     {
         var templates = EnemyTemplates.CreateAll();
-        for (int i = 0; i < EnemyCount; i++)
+        int rows = Math.Max(1, (count + 7) / 8);
+        float bottom = rows <= 5 ? -1f : -4f;
+        for (int i = 0; i < count; i++)
         {
             var template = templates[(int)Kinds[i % Kinds.Length]];
             float x = -3.5f + 7f * (i % 8) / 7f;
-            float y = -1f + 8f * (i / 8) / 4f;
+            float y = bottom + (7f - bottom) * (i / 8) / Math.Max(1, rows - 1);
             var enemy = Component.Instantiate(template);
             enemy.Transform.Position = new Vector2(x, y);
             enemy.Transform.Rotation = i * 47f % 360f;
@@ -188,6 +202,17 @@ public sealed class GameStepScene : IDisposable
         keeper.shipSideMax = new Vector2(half.X, -half.Y * 0.4f);
         keeper.enemySideMin = -half;
         keeper.enemySideMax = half;
+        return keeper;
+    }
+
+    private GemKeeper CreateGemKeeper(int gems)
+    {
+        var keeper = new GameObject("Gem Keeper").AddComponent<GemKeeper>();
+        keeper.pool = Game.objectPool;
+        keeper.target = gems;
+        Vector2 half = Arena.HalfSize - new Vector2(0.5f, 0.5f);
+        keeper.min = new Vector2(-half.X, -half.Y * 0.5f);
+        keeper.max = half;
         return keeper;
     }
 

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+
+namespace Vantrix.Benchmarks;
+
+/// <summary>
+/// A quick stopwatch run of the crowded scene, for profilers and for a look between full benchmark runs:
+/// <c>crowd N [FRAMES]</c> warms the scene up, then times FRAMES frames and prints the mean, the share of a
+/// 1/60 s frame, the worst frame and the bytes allocated per frame.
+/// </summary>
+public static class CrowdedFrameProbe
+{
+    public static void Run(string[] args)
+    {
+        int bullets = args.Length > 1 ? int.Parse(args[1]) : 2000;
+        int frames = args.Length > 2 ? int.Parse(args[2]) : 600;
+        using var scene = new GameStepScene(bullets, CrowdedFrameBenchmarks.Enemies, CrowdedFrameBenchmarks.Gems);
+        scene.WarmUp(600);
+        scene.CheckLoad();
+        var clock = new Stopwatch();
+        double worst = 0;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var total = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            scene.Frame();
+            worst = Math.Max(worst, clock.Elapsed.TotalMilliseconds);
+        }
+        total.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        scene.CheckLoad();
+        double mean = total.Elapsed.TotalMilliseconds / frames;
+        Console.WriteLine($"crowd: {bullets} bullets, {frames} frames: mean {mean:F3} ms ({mean / (1000.0 / 60) * 100:F1}% of 16.7 ms), worst {worst:F2} ms, {bytes / (double)frames:F0} bytes/frame, {scene.LiveBullets} bullets and {scene.Game.objectPool.activeCoinList.Count} gems in play");
+    }
+}
