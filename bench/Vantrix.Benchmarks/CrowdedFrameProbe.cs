@@ -16,6 +16,11 @@ public static class CrowdedFrameProbe
         using var scene = new GameStepScene(bullets, CrowdedFrameBenchmarks.Enemies, CrowdedFrameBenchmarks.Gems);
         scene.WarmUp(600);
         scene.CheckLoad();
+        if (Environment.GetEnvironmentVariable("VANTRIX_PROBE_COUNTS") == "1")
+        {
+            foreach (var g in scene.Runtime.AllComponents.GroupBy(c => c.GetType().Name).OrderByDescending(g => g.Count()).Take(15))
+                Console.WriteLine($"{g.Key}: {g.Count()} ({g.Count(c => c.IsActiveAndEnabled)} live)");
+        }
         var clock = new Stopwatch();
         double worst = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();

@@ -27,6 +27,9 @@ public abstract class Component : EngineObject
     internal bool StartQueued;
     internal bool PendingDestroy;
     internal int RunningRoutines; // routines started by this component and not yet finished
+    internal int UpdateSlot; // index + 1 in the runtime's list of components with an update hook (0: none)
+    internal int FixedSlot; // the same for the fixed-step hook
+    internal bool UpdateAsleep; // has nothing to do each frame until woken; the walk passes it by
 
     /// <summary>The object this component belongs to.</summary>
     public GameObject GameObject { get; internal set; } = null!;
@@ -139,7 +142,7 @@ public abstract class Component : EngineObject
     internal void ResetEngineState(bool enabled)
     {
         _enabled = enabled;
-        Awoken = Started = Live = StartQueued = PendingDestroy = false;
+        Awoken = Started = Live = StartQueued = PendingDestroy = UpdateAsleep = false;
         IsDestroyed = false;
     }
 

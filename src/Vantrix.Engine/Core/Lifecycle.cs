@@ -4,6 +4,10 @@ namespace Vantrix.Engine.Core;
 /// Keeps the runtime's component lists and calls the activation hooks in one place.
 /// Lists are walked by index and compacted only at the end of the frame, so hooks may add
 /// or destroy objects while a walk is under way.
+/// The update lists keep every registered component with the hook, in registration order, and a bit per
+/// entry that is set while the component is live: a walk visits only the set bits, so the thousands of
+/// pooled objects resting inactive cost nothing per frame, while the order and the rules of the walk
+/// (an entry is looked at when the walk reaches it, in its state at that moment) stay those of a plain walk.
 /// </summary>
 internal sealed class Lifecycle
 {
@@ -12,6 +16,8 @@ internal sealed class Lifecycle
     private readonly List<Component> _all = new();
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _fixedUpdaters = new();
+    private ulong[] _updateLive = new ulong[16];
+    private ulong[] _fixedLive = new ulong[16];
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly Runtime _runtime;
@@ -24,8 +30,51 @@ internal sealed class Lifecycle
     {
         _all.Add(c);
         var (u, f) = Hooks(c.GetType());
-        if (u) _updaters.Add(c);
-        if (f) _fixedUpdaters.Add(c);
+        c.UpdateSlot = 0;
+        c.FixedSlot = 0;
+        if (u)
+        {
+            _updaters.Add(c);
+            c.UpdateSlot = _updaters.Count;
+            Grow(ref _updateLive, _updaters.Count);
+        }
+        if (f)
+        {
+            _fixedUpdaters.Add(c);
+            c.FixedSlot = _fixedUpdaters.Count;
+            Grow(ref _fixedLive, _fixedUpdaters.Count);
+        }
+        if (c.Live) MarkLive(c, true);
+    }
+
+    private static void Grow(ref ulong[] bits, int entries)
+    {
+        int words = (entries + 63) >> 6;
+        if (words > bits.Length) Array.Resize(ref bits, Math.Max(words, bits.Length * 2));
+    }
+
+    /// <summary>
+    /// A component with nothing to do in its frame step until something wakes it (an animator that has
+    /// finished its clip) leaves the walk meanwhile; its other hooks are not affected.
+    /// </summary>
+    public void SetUpdateAsleep(Component c, bool asleep)
+    {
+        if (c.UpdateAsleep == asleep) return;
+        c.UpdateAsleep = asleep;
+        if (c.UpdateSlot != 0 && c.Live && !c.IsDestroyed) SetBit(_updateLive, c.UpdateSlot - 1, !asleep);
+    }
+
+    private void MarkLive(Component c, bool live)
+    {
+        if (c.UpdateSlot != 0) SetBit(_updateLive, c.UpdateSlot - 1, live && !c.UpdateAsleep);
+        if (c.FixedSlot != 0) SetBit(_fixedLive, c.FixedSlot - 1, live);
+    }
+
+    private static void SetBit(ulong[] bits, int index, bool on)
+    {
+        ulong mask = 1UL << (index & 63);
+        if (on) bits[index >> 6] |= mask;
+        else bits[index >> 6] &= ~mask;
     }
 
     private static (bool, bool) Hooks(Type t)
@@ -55,6 +104,7 @@ internal sealed class Lifecycle
         }
         if (!c.Enabled || c.Live) return;
         c.Live = true;
+        MarkLive(c, true);
         c.OnEnable();
         if (!c.Started && !c.StartQueued && c.Live)
         {
@@ -68,6 +118,7 @@ internal sealed class Lifecycle
         if (stopRoutines) _runtime.Routines.StopAll(c);
         if (!c.Live) return;
         c.Live = false;
+        MarkLive(c, false);
         c.OnDisable();
     }
 
@@ -123,7 +174,7 @@ internal sealed class Lifecycle
     public void RunFixedUpdate()
     {
         int n = _fixedUpdaters.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = NextLive(ref _fixedLive, 0, n); i < n; i = NextLive(ref _fixedLive, i + 1, n))
         {
             var c = _fixedUpdaters[i];
             if (c.Live && c.Started) c.FixedUpdate();
@@ -133,11 +184,28 @@ internal sealed class Lifecycle
     public void RunUpdate()
     {
         int n = _updaters.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = NextLive(ref _updateLive, 0, n); i < n; i = NextLive(ref _updateLive, i + 1, n))
         {
             var c = _updaters[i];
             if (c.Live && c.Started) c.Update();
         }
+    }
+
+    // The first entry at or after `from` whose live bit is set, else `end`. The bits are read afresh at every
+    // call (hooks switch objects on and off during the walk, and registrations may grow the array).
+    private static int NextLive(ref ulong[] bits, int from, int end)
+    {
+        if (from >= end) return end;
+        int w = from >> 6;
+        int last = (end - 1) >> 6;
+        ulong word = bits[w] & (~0UL << (from & 63));
+        while (word == 0)
+        {
+            if (++w > last) return end;
+            word = bits[w];
+        }
+        int i = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(word);
+        return i < end ? i : end;
     }
 
     /// <summary>Removes destroyed components from every list.</summary>
@@ -147,6 +215,20 @@ internal sealed class Lifecycle
         _updaters.RemoveAll(IsGone);
         _fixedUpdaters.RemoveAll(IsGone);
         _pendingStart.RemoveAll(IsGone);
+        Array.Clear(_updateLive);
+        for (int i = 0; i < _updaters.Count; i++)
+        {
+            var c = _updaters[i];
+            c.UpdateSlot = i + 1;
+            if (c.Live && !c.UpdateAsleep) SetBit(_updateLive, i, true);
+        }
+        Array.Clear(_fixedLive);
+        for (int i = 0; i < _fixedUpdaters.Count; i++)
+        {
+            var c = _fixedUpdaters[i];
+            c.FixedSlot = i + 1;
+            if (c.Live) SetBit(_fixedLive, i, true);
+        }
     }
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
@@ -157,5 +239,7 @@ internal sealed class Lifecycle
         _updaters.Clear();
         _fixedUpdaters.Clear();
         _pendingStart.Clear();
+        Array.Clear(_updateLive);
+        Array.Clear(_fixedLive);
     }
 }

@@ -39,8 +39,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Bodies in the rigid-body simulation (tests and benchmarks watch it).</summary>
-    internal int AetherBodyCount => _aether.BodyList.Count;
+    // Bodies of deactivated rigid bodies, kept switched off in the library for the next activation.
+    private int _parkedBodies;
+
+    /// <summary>Bodies in the rigid-body simulation (tests and benchmarks watch it); parked ones are out of it.</summary>
+    internal int AetherBodyCount => _aether.BodyList.Count - _parkedBodies;
 
     internal int AetherContactCount => _aether.ContactCount;
 
@@ -79,7 +82,7 @@ public sealed partial class PhysicsWorld
             MarkDirty(c);
         }
         MarkSubtreeDirty(rb.GameObject); // colliders left out while the body was not simulated
-        ReleaseAether(rb);
+        ReleaseAether(rb, park: !Leaving(rb));
         int idx = rb.Index - 1, last = _bodies.Count - 1;
         if (idx != last)
         {
@@ -152,7 +155,11 @@ public sealed partial class PhysicsWorld
         if (type == BodyType.Dynamic && b.FixtureList.Count > 0) b.Mass = rb.Mass;
     }
 
-    private Body EnsureAether(RigidBody rb)
+    // Being destroyed: its library objects go for good instead of being parked.
+    private static bool Leaving(Core.Component c) => c.PendingDestroy || c.IsDestroyed || c.GameObject.PendingDestroy || c.GameObject.IsDestroyed;
+
+    /// <summary>The body for <paramref name="rb"/>, about to take <paramref name="binding"/>'s fixture: its parked one again, or a new one.</summary>
+    private Body EnsureAether(RigidBody rb, Collider binding)
     {
         int i = rb.Index - 1;
         if (_bodyAether[i] is { } existing) return existing;
@@ -160,7 +167,7 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         var pos = t.Position;
         float deg = t.Rotation, rad = Radians(deg);
-        var b = _aether.CreateBody(ToAether(pos), rad, Map(rb.BodyType));
+        var b = Unpark(rb, binding, pos, rad) ?? _aether.CreateBody(ToAether(pos), rad, Map(rb.BodyType));
         b.Tag = rb;
         b.IgnoreCCD = !_continuous;
         ApplySettings(rb, b);
@@ -201,15 +208,63 @@ public sealed partial class PhysicsWorld
         return b;
     }
 
-    private void ReleaseAether(RigidBody rb)
+    private void ReleaseAether(RigidBody rb, bool park)
     {
         int i = rb.Index - 1;
         if (_bodyAether[i] is not { } b) return;
         // The engine moves the body from now on: keep its motion.
         rb.StoredVelocity = ToEngine(b.LinearVelocity);
         rb.StoredAngularVelocity = Degrees(b.AngularVelocity);
-        _aether.Remove(b);
         _bodyAether[i] = null;
+        if (!park)
+        {
+            _aether.Remove(b);
+            return;
+        }
+        // A pooled object comes back again and again: switched off, the body (and the fixture it may still
+        // hold) waits for that instead of being built anew, which would allocate at every take.
+        DropParked(rb);
+        b.Enabled = false;
+        rb.Parked = b;
+        rb.ParkedIn = this;
+        _parkedBodies++;
+    }
+
+    /// <summary>The parked body of <paramref name="rb"/>, switched on again at the given place, or null.</summary>
+    private Body? Unpark(RigidBody rb, Collider binding, Vector2 pos, float rad)
+    {
+        var b = rb.Parked;
+        if (b is null) return null;
+        rb.Parked = null;
+        rb.ParkedIn = null;
+        // One parked before the scene's world was replaced belongs to the old one.
+        if (b.World != _aether) return null;
+        _parkedBodies--;
+        // Fixtures kept on it belong to colliders that went out with it; only the one binding now may take its own back.
+        var fixtures = b.FixtureList;
+        for (int k = fixtures.Count - 1; k >= 0; k--)
+        {
+            var f = fixtures[k];
+            if (f.Tag is Collider owner && ReferenceEquals(owner, binding) && ReferenceEquals(owner.ParkedFixture, f)) continue;
+            if (f.Tag is Collider other && ReferenceEquals(other.ParkedFixture, f)) other.ParkedFixture = null;
+            b.Remove(f);
+        }
+        var type = Map(rb.BodyType);
+        if (b.BodyType != type) b.BodyType = type;
+        b.SetTransform(ToAether(pos), rad);
+        b.Enabled = true;
+        return b;
+    }
+
+    /// <summary>Removes the parked body of <paramref name="rb"/> from the library for good.</summary>
+    internal void DropParked(RigidBody rb)
+    {
+        if (rb.Parked is not { } b || !ReferenceEquals(rb.ParkedIn, this)) return;
+        rb.Parked = null;
+        rb.ParkedIn = null;
+        if (b.World != _aether) return;
+        _parkedBodies--;
+        _aether.Remove(b);
     }
 
     private void CreateFixture(Collider c, int s, RigidBody? rb)
@@ -219,7 +274,7 @@ public sealed partial class PhysicsWorld
         float bodyRot;
         if (rb is not null)
         {
-            body = EnsureAether(rb);
+            body = EnsureAether(rb, c);
             bodyPos = rb.Transform.Position;
             bodyRot = rb.Transform.Rotation;
         }
@@ -239,18 +294,22 @@ public sealed partial class PhysicsWorld
     private void AttachFixture(Collider c, int s, Body body, RigidBody? rb, Vector2 bodyPos, float bodyRot)
     {
         ref var p = ref _proxies[s];
-        Shape shape;
-        if (p.IsCircle)
+        var f = TakeParkedFixture(c, body, in p, bodyPos, bodyRot);
+        if (f is null)
         {
-            shape = new CircleShape(MathF.Max(p.Radius, 0.001f), 1f) { Position = ToAether(ToLocal(p.Center, bodyPos, bodyRot)) };
+            Shape shape;
+            if (p.IsCircle)
+            {
+                shape = new CircleShape(MathF.Max(p.Radius, 0.001f), 1f) { Position = ToAether(ToLocal(p.Center, bodyPos, bodyRot)) };
+            }
+            else
+            {
+                var verts = new Vertices(c.WorldPointCount);
+                for (int i = 0; i < c.WorldPointCount; i++) verts.Add(ToAether(ToLocal(c.WorldPoints![i], bodyPos, bodyRot)));
+                shape = new PolygonShape(verts, 1f);
+            }
+            f = body.CreateFixture(shape);
         }
-        else
-        {
-            var verts = new Vertices(c.WorldPointCount);
-            for (int i = 0; i < c.WorldPointCount; i++) verts.Add(ToAether(ToLocal(c.WorldPoints![i], bodyPos, bodyRot)));
-            shape = new PolygonShape(verts, 1f);
-        }
-        var f = body.CreateFixture(shape);
         f.Tag = c;
         f.Friction = c.Friction;
         f.Restitution = c.Restitution;
@@ -267,6 +326,20 @@ public sealed partial class PhysicsWorld
         if (rb is not null && body.BodyType == BodyType.Dynamic) body.Mass = rb.Mass;
     }
 
+    // The fixture the collider left on its parked body, when it is still on this body and of the same circle.
+    private static Fixture? TakeParkedFixture(Collider c, Body body, in ColliderProxy p, Vector2 bodyPos, float bodyRot)
+    {
+        var f = c.ParkedFixture;
+        if (f is null) return null;
+        c.ParkedFixture = null;
+        if (!ReferenceEquals(f.Body, body)) return null;
+        if (p.IsCircle && f.Shape is CircleShape circle && circle.Radius == MathF.Max(p.Radius, 0.001f)
+            && circle.Position == ToAether(ToLocal(p.Center, bodyPos, bodyRot)))
+            return f;
+        body.Remove(f);
+        return null;
+    }
+
     private void DestroyFixture(Collider c, int s)
     {
         var f = _fixtures[s];
@@ -278,10 +351,14 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (f is null) return;
-        f.Body.Remove(f);
-        if (c.Body is not { } rb) return;
+        var rb = c.Body;
+        // The last fixture of a body that is being parked stays on it, for the next activation.
+        bool park = rb is not null && rb.SolidCount == 1 && !Leaving(rb) && !Leaving(c);
+        if (park) c.ParkedFixture = f;
+        else f.Body.Remove(f);
+        if (rb is null) return;
         rb.SolidCount--;
-        if (rb.SolidCount == 0) ReleaseAether(rb);
+        if (rb.SolidCount == 0) ReleaseAether(rb, park);
         else if (AetherBodyOf(rb) is { } b) ApplySettings(rb, b);
     }
 

@@ -155,6 +155,7 @@ public sealed partial class PhysicsWorld
         _triggerSlotCount = _largeSolidCount = _largeTriggerCount = _wideTriggerCount = _boundTriggers = 0;
         _gridsBuilt = false;
         _prewarmed = false;
+        _parkedBodies = 0;
         _aether = CreateAetherWorld();
     }
 

@@ -40,6 +40,8 @@ public sealed class RigidBody : Component
     [NotCopied] internal Vector2 LastPosition;
     [NotCopied] internal float LastRotationRadians;
     [NotCopied] internal float LastRotationDegrees;
+    [NotCopied] internal nkast.Aether.Physics2D.Dynamics.Body? Parked; // switched-off library body kept for the next activation
+    [NotCopied] internal PhysicsWorld? ParkedIn;
 
     public RigidBodyType BodyType
     {
@@ -189,6 +191,8 @@ public sealed class RigidBody : Component
     protected internal override void OnEnable() => Runtime?.Physics.RegisterBody(this);
 
     protected internal override void OnDisable() => World?.UnregisterBody(this);
+
+    protected internal override void OnDestroy() => ParkedIn?.DropParked(this);
 
     internal Vector2 StoredVelocity
     {

@@ -75,6 +75,7 @@ public sealed class Animator : Component
         _current = clip;
         _time = Math.Clamp(normalizedTime, 0f, 1f) * clip.Length;
         _playing = true;
+        Sleep(false);
         Apply();
     }
 
@@ -86,12 +87,20 @@ public sealed class Animator : Component
     }
 
     /// <summary>Stops where it is (the pose holds).</summary>
-    public void Stop() => _playing = false;
+    public void Stop()
+    {
+        _playing = false;
+        Sleep(true);
+    }
+
+    // Not playing, the frame step has nothing to do: it leaves the frame's walk until the next play.
+    private void Sleep(bool asleep) => Runtime?.Lifecycle.SetUpdateAsleep(this, asleep);
 
     /// <summary>Stops and puts the resting scale and rotation back.</summary>
     public void ResetPose()
     {
         _playing = false;
+        Sleep(true);
         if (!_hasRest) return;
         Transform.LocalScale = _restScale;
         Transform.LocalRotation = _restRotation;
@@ -116,7 +125,11 @@ public sealed class Animator : Component
 
     protected internal override void Update()
     {
-        if (!_playing || _current is null) return;
+        if (!_playing || _current is null)
+        {
+            Sleep(true);
+            return;
+        }
         var clock = Runtime?.Clock;
         if (clock is null) return;
         float dt = (UseUnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime) * Speed;
@@ -130,6 +143,7 @@ public sealed class Animator : Component
             {
                 _time = length;
                 _playing = false;
+                Sleep(true);
             }
         }
         Apply();

@@ -12,7 +12,9 @@ namespace Vantrix.Engine.Rendering;
 /// <see cref="StartSpeed"/>, fall with <see cref="Gravity"/> and die after their lifetime.
 /// Simulation runs once per frame after all updates, in scaled time times <see cref="SimulationSpeed"/>
 /// (0 freezes it). The buffer grows up to <see cref="MaxParticles"/> and is then reused; steady play
-/// allocates nothing.
+/// allocates nothing. Colour and size over the lifetime are worked out when <see cref="Particles"/> is read
+/// (the host reads it once per drawn frame), not at every step, and an effect whose particles have all died
+/// leaves the frame's late step until it plays again, so a crowd of finished effects costs nothing per frame.
 /// </summary>
 public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
 {
@@ -24,6 +26,7 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     [NotCopied] private bool _burstPending;
     [NotCopied] private bool _paused;
     [NotCopied] private int _lateSlot;
+    [NotCopied] private bool _shadeStale;
 
     int ILateUpdatable.LateSlot { get => _lateSlot; set => _lateSlot = value; }
 
@@ -94,8 +97,15 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
 
     Color ITintable.Color { get => StartColor; set => StartColor = value; }
 
-    /// <summary>Live particles, in no particular order.</summary>
-    public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
+    /// <summary>Live particles, in no particular order, with their current colour and size.</summary>
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            if (_shadeStale) ShadeAll();
+            return new(_particles, 0, _count);
+        }
+    }
 
     public int ParticleCount => _count;
 
@@ -113,6 +123,7 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         if (_paused) { _paused = false; if (_emitting) return; }
         if (_emitting) return;
         BeginCycle();
+        Wake();
     }
 
     /// <summary>Ends emission; live particles finish their lives, or vanish at once with <paramref name="clear"/>.</summary>
@@ -130,6 +141,7 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         _count = 0;
         _paused = false;
         BeginCycle();
+        Wake();
     }
 
     /// <summary>Freezes the particles where they are until <see cref="Play"/>.</summary>
@@ -143,6 +155,7 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     {
         var rng = RandomSource();
         for (int i = 0; i < count; i++) if (!Spawn(rng)) break;
+        Wake();
     }
 
     /// <summary>Particle position in world space.</summary>
@@ -187,6 +200,14 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         if (clock is null) return;
         float dt = (UseUnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime) * SimulationSpeed;
         Simulate(dt);
+        // Nothing left to simulate: rest until the next play or emission.
+        if (!_emitting && _count == 0 && !_paused) RenderRegistry.Of(Runtime!).RemoveLate(this);
+    }
+
+    // Back into the late step after a rest, while listed for drawing.
+    private void Wake()
+    {
+        if (_lateSlot == 0 && IsVisible && Runtime is { } rt) RenderRegistry.Of(rt).AddLate(this);
     }
 
     protected override void OnRendererEnabled()
@@ -206,7 +227,6 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
 
     private void Age(float dt)
     {
-        var gradient = ColorOverLifetime;
         var g = Gravity;
         float drag = Math.Clamp(1f - Drag * dt, 0f, 1f);
         for (int i = 0; i < _count; i++)
@@ -223,8 +243,15 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
             p.Velocity = (p.Velocity + g * dt) * drag;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
-            Shade(ref p, gradient);
         }
+        _shadeStale = _count > 0;
+    }
+
+    private void ShadeAll()
+    {
+        _shadeStale = false;
+        var gradient = ColorOverLifetime;
+        for (int i = 0; i < _count; i++) Shade(ref _particles[i], gradient);
     }
 
     private void Shade(ref Particle p, Gradient? gradient)

@@ -83,6 +83,20 @@ public sealed class TrailRenderer : Renderer, ILateUpdatable
 
     protected override void OnRendererDisabled() => Clear();
 
+    // Sized once for a full trail at up to 120 frames a second, so a trail does not grow its buffers as it goes.
+    protected override void OnRendererEnabled()
+    {
+        int points = (int)Math.Min(4096f, MathF.Ceiling(MathF.Max(Time, 0f) * 120f)) + 2;
+        if (_positions.Length >= points) return;
+        var p = new Vector2[points];
+        var t = new double[points];
+        Array.Copy(_positions, _start, p, 0, _count);
+        Array.Copy(_times, _start, t, 0, _count);
+        _positions = p;
+        _times = t;
+        _start = 0;
+    }
+
     void ILateUpdatable.LateUpdate()
     {
         _now = Runtime?.Clock.ScaledTime ?? 0d;

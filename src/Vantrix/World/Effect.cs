@@ -35,11 +35,15 @@ public sealed class Effect : Component
     /// <summary>Every animator on the object and its children (the own one included).</summary>
     public Animator[] childrenAnimators = Array.Empty<Animator>();
 
-    [NotCopied] private EffectLifetime? lifetime;
+    // The lifetime is counted by the runtime's effect timer rather than by a routine or a frame step of each
+    // effect: thousands of effects live at once in a crowded arena.
+    [NotCopied] private EffectTimer? timer;
+    [NotCopied] private int use;
+    [NotCopied] private double start = double.NaN;
     [NotCopied] private bool isReturned;
 
     /// <summary>Seconds of running time since the current use began.</summary>
-    public float Age => lifetime?.Counter ?? 0f;
+    public float Age => timer == null || double.IsNaN(start) ? 0f : (float)(timer.RunningTime - start);
 
     /// <summary>True once this use has handed the effect back to the pool.</summary>
     public bool IsReturned => isReturned;
@@ -64,13 +68,28 @@ public sealed class Effect : Component
             var child = childrenAnimators[i];
             if (child != null && !ReferenceEquals(child, animator)) child.Replay();
         }
-        lifetime ??= new EffectLifetime(this);
-        StartRoutine(lifetime.Arm(Lifetime));
+        use++;
+        start = double.NaN;
+        timer ??= EffectTimer.For(Runtime!);
+        bool stopped = timer.Begin(this, use, out start);
+        SetSpeed(stopped ? 0f : 1f);
     }
 
-    protected internal override void Update()
+    // A use that ends early (returned or switched off by someone else) is forgotten by the timer.
+    protected internal override void OnDisable() => use++;
+
+    /// <summary>True while <paramref name="u"/> is the use under way.</summary>
+    internal bool IsUse(int u) => u == use && !isReturned;
+
+    /// <summary>The timer's step after the activation: the count of use <paramref name="u"/> starts at <paramref name="runningTime"/>.</summary>
+    internal void StartCounting(int u, double runningTime)
     {
-        float speed = IsTimeStopped ? 0f : 1f;
+        if (u == use) start = runningTime;
+    }
+
+    /// <summary>Playback speed of the particles and every animator: 0 while the run's time is stopped, else 1.</summary>
+    internal void SetSpeed(float speed)
+    {
         if (animator != null) animator.Speed = speed;
         if (particle_main != null) particle_main.SimulationSpeed = speed;
         for (int i = 0; i < childrenAnimators.Length; i++)

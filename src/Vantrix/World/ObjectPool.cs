@@ -67,6 +67,8 @@ public sealed partial class ObjectPool : Component
         objectPool_enemySpawner = CreateParent("Object Pool_Enemy Spawner");
         objectPool_coin = CreateParent("Object Pool_Coin");
         objectPool_damageText = CreateParent("Object Pool_Text");
+        // Made before any effect, so its frame step comes before theirs.
+        EffectTimer.For(Runtime!, objectPool_effect);
 
         AddFreeLists(objectList_bullet, Enum.GetValues<BulletType>().Length);
         AddFreeLists(objectList_effect, Enum.GetValues<EffectType>().Length);

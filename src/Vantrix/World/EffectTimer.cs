@@ -1,0 +1,125 @@
+using Vantrix.Engine.Core;
+using Vantrix.Engine.Timing;
+using Vantrix.Flow;
+
+namespace Vantrix.World;
+
+/// <summary>
+/// Counts the running time of every effect in use in one runtime and hands each back to the pool once it
+/// has lived <see cref="Effect.Lifetime"/> seconds of it, and freezes and thaws their particles and
+/// animators when the run's time stops and runs again. Every effect lives the same time, counted from its
+/// activation in the same running time, so they end in the order they began: one clock and a first-in,
+/// first-out queue serve them all, and a frame costs the effects that end in it, not the thousands in use.
+/// Running time is the frames' scaled time while the run's time is not stopped; an effect counts every
+/// frame after the one it was activated in. It sits on the pool's effect parent, made before any effect,
+/// so its frame step runs before theirs.
+/// </summary>
+public sealed class EffectTimer : Component
+{
+    // Frame times summed in single precision fall a hair short of whole seconds.
+    private const double Tolerance = 1e-4;
+
+    private struct Entry
+    {
+        public Effect Effect;
+        public int Use;
+        public double Due;
+    }
+
+    [NotCopied] private Entry[] entries = new Entry[256];
+    [NotCopied] private int head;
+    [NotCopied] private int count;
+    // Entries from here to the tail were added in this frame before its step and get their due time at it.
+    [NotCopied] private int pending;
+    [NotCopied] private double running;
+    [NotCopied] private long tickedFrame = -1;
+    [NotCopied] private bool stopped;
+    [NotCopied] private GameManager? gameManager;
+
+    /// <summary>Seconds of running time counted so far.</summary>
+    public double RunningTime => running;
+
+    /// <summary>True while the run's time is stopped, as the last frame step saw it.</summary>
+    public bool IsStopped => stopped;
+
+    /// <summary>The timer of the current runtime, made on first use (on a new object when no pool made it).</summary>
+    public static EffectTimer For(Runtime runtime, GameObject? home = null)
+    {
+        var timer = runtime.Services.Get<EffectTimer>();
+        if (timer != null && !timer.IsDestroyed) return timer;
+        timer = (home ?? new GameObject("Effect Timer")).AddComponent<EffectTimer>();
+        runtime.Services.Set(timer);
+        return timer;
+    }
+
+    private bool StopSet
+    {
+        get
+        {
+            if (gameManager == null) gameManager = GameManager.FindGameManager();
+            return gameManager != null && gameManager.stopTime;
+        }
+    }
+
+    /// <summary>Starts counting a new use of <paramref name="effect"/>; returns whether the run's time is stopped now.</summary>
+    internal bool Begin(Effect effect, int use, out double start)
+    {
+        if (count == entries.Length) Grow();
+        int tail = (head + count) % entries.Length;
+        // Activated after this frame's step (or between frames): the next frame counts.
+        bool counted = tickedFrame == Time.FrameCount;
+        start = counted ? running : double.NaN;
+        entries[tail] = new Entry { Effect = effect, Use = use, Due = start + Effect.Lifetime };
+        count++;
+        // Entries of a frame before its step always follow those counted already.
+        if (counted) pending = count;
+        return StopSet;
+    }
+
+    protected internal override void Update()
+    {
+        bool nowStopped = StopSet;
+        if (!nowStopped) running += Time.DeltaTime;
+        tickedFrame = Time.FrameCount;
+        int size = entries.Length;
+        for (int i = pending; i < count; i++)
+        {
+            ref var e = ref entries[(head + i) % size];
+            e.Due = running + Effect.Lifetime;
+            e.Effect.StartCounting(e.Use, running);
+        }
+        pending = count;
+
+        if (nowStopped != stopped)
+        {
+            stopped = nowStopped;
+            float speed = nowStopped ? 0f : 1f;
+            for (int i = 0; i < count; i++)
+            {
+                ref var e = ref entries[(head + i) % size];
+                if (e.Effect.IsUse(e.Use)) e.Effect.SetSpeed(speed);
+            }
+        }
+
+        while (count > 0)
+        {
+            ref var e = ref entries[head];
+            bool current = e.Effect.IsUse(e.Use);
+            if (current && running < e.Due - Tolerance) break;
+            var effect = e.Effect;
+            e = default;
+            head = (head + 1) % size;
+            count--;
+            pending--;
+            if (current) effect.DestroyEffect();
+        }
+    }
+
+    private void Grow()
+    {
+        var grown = new Entry[entries.Length * 2];
+        for (int i = 0; i < count; i++) grown[i] = entries[(head + i) % entries.Length];
+        entries = grown;
+        head = 0;
+    }
+}
