@@ -47,6 +47,12 @@ public static class DesktopCommandLine
             HelpName = "N",
             CustomParser = r => WholeNumber(r, "--seed", int.MinValue),
         };
+        var palette = new Option<int?>("--palette")
+        {
+            Description = "Show colour palette N (0 to the last palette) instead of the saved choice, for this run only.",
+            HelpName = "N",
+            CustomParser = PaletteNumber,
+        };
         var frames = new Option<int?>("--frames")
         {
             Description = "Quit after N frames.",
@@ -110,7 +116,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Vantrix, a neon arena shooter.")
         {
-            scene, tutorial, dataDir, seed, frames, screenshot, bench, autoplay, headless, minutes,
+            scene, tutorial, dataDir, seed, palette, frames, screenshot, bench, autoplay, headless, minutes,
             timeline, balance, report, jobs, replay,
         };
         root.SetAction(result =>
@@ -122,6 +128,7 @@ public static class DesktopCommandLine
                 Tutorial = result.GetValue(tutorial),
                 DataDir = ResolveDataDir(result.GetValue(dataDir)),
                 Seed = result.GetValue(seed),
+                Palette = result.GetValue(palette),
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 BenchBullets = result.GetValue(bench),
@@ -162,6 +169,21 @@ public static class DesktopCommandLine
         if (n < minimum)
         {
             result.AddError(minimum == 1 ? $"{name} must be 1 or more." : $"{name} must be {minimum} or more.");
+            return null;
+        }
+        return n;
+    }
+
+    /// <summary>A palette number within the palette list; otherwise an error naming the range.</summary>
+    private static int? PaletteNumber(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return null;
+        int last = Vantrix.Content.Palettes.PaletteList.All.Count - 1;
+        string text = result.Tokens[0].Value;
+        if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n)
+            || n < 0 || n > last)
+        {
+            result.AddError($"--palette needs a palette number from 0 to {last}, not \"{text}\".");
             return null;
         }
         return n;

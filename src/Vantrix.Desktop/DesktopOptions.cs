@@ -8,6 +8,9 @@ public sealed record DesktopOptions
     public string DataDir { get; init; } = "";
     public int? Seed { get; init; }
 
+    /// <summary>Colour palette shown in this run instead of the saved choice (null: the saved one).</summary>
+    public int? Palette { get; init; }
+
     /// <summary>Quit after this many frames (null: run until the window closes).</summary>
     public int? Frames { get; init; }
 

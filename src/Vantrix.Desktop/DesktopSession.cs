@@ -8,6 +8,7 @@ using Vantrix.Engine.Core;
 using Vantrix.Engine.Input;
 using Vantrix.Content;
 using Vantrix.Flow;
+using Vantrix.Presentation;
 using Vantrix.Flow.Autoplay;
 using Vantrix.UI;
 
@@ -60,6 +61,7 @@ public sealed class DesktopSession : IDisposable
         GameManager.isTutorial = _options.Tutorial;
         // A run started directly flies the saved ship with the saved palette, as one started from the title would.
         if (scene == SceneNames.Main) TitleManager.TakeSelectionsFromSave();
+        if (_options.Palette is int palette) ColorManager.ChooseAtStart(palette);
         if (!_runtime.Scenes.Has(scene))
         {
             error.WriteLine($"The scene \"{scene}\" is not part of this build.");

@@ -11,7 +11,8 @@ namespace Vantrix.Desktop.Rendering;
 /// Draws one frame: the main camera's view into an off-screen image of its viewport's size (times its
 /// resolution scale when dynamic resolution is allowed), that image into the camera's viewport rectangle
 /// through post-processing, black bars around it, then the UI in screen space and the screen fades
-/// over everything.
+/// over everything. When the palette inverts, the finished window is inverted as a whole, so the HUD and
+/// the fades turn with the arena.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -59,14 +60,28 @@ public sealed class FrameRenderer : IDisposable
         var registry = RenderRegistry.Of(runtime);
         Raylib.ClearBackground(Bars);
         var camera = registry.MainCamera;
-        if (camera is not null) DrawCamera(registry, camera, width, height);
+        var post = PostSettings.From(registry, _unknownShader);
+        if (camera is not null) DrawCamera(registry, camera, post, width, height);
         _ui.Draw(registry.Canvases, width, height);
         _fades.Draw(registry.Overlays, width, height);
         _atlas.Flush();
+        if (post.Invert) InvertWindow(width, height);
         _texts.EndFrame();
     }
 
-    private void DrawCamera(RenderRegistry registry, Camera camera, int width, int height)
+    // GL blend factors: the result is (1 - destination) for colour while the destination's alpha stays.
+    private const int GlZero = 0, GlOne = 1, GlOneMinusDstColor = 0x0307, GlFuncAdd = 0x8006;
+
+    /// <summary>Inverts everything drawn so far with one white quad in a (1 - destination) blend.</summary>
+    private static void InvertWindow(int width, int height)
+    {
+        Rlgl.SetBlendFactorsSeparate(GlOneMinusDstColor, GlZero, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.DrawRectangle(0, 0, width, height, RayColor.White);
+        Raylib.EndBlendMode();
+    }
+
+    private void DrawCamera(RenderRegistry registry, Camera camera, PostSettings post, int width, int height)
     {
         var viewport = ViewportPixels(camera.Rect, width, height);
         if (viewport.Width < 1f || viewport.Height < 1f) return;
@@ -79,8 +94,8 @@ public sealed class FrameRenderer : IDisposable
         _world.Draw(registry, camera, targetSize);
         Raylib.EndTextureMode();
 
-        var post = PostSettings.From(registry, _unknownShader);
-        _post.Draw(_scene, viewport, post.Aberration, post.Invert);
+        // Inversion is done over the whole window at the end of the frame.
+        _post.Draw(_scene, viewport, post.Aberration, invert: false);
     }
 
     /// <summary>A camera's normalised rectangle (origin bottom-left) as Raylib pixels (origin top-left).</summary>

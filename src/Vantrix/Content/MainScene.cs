@@ -87,7 +87,8 @@ public static class MainScene
         var cameraObject = new GameObject("Main Camera") { Tag = TagNames.MainCamera, Layer = Layers.Default };
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = Arena.Height * 0.5f;
-        camera.BackgroundColor = NeonColors.Background;
+        camera.BackgroundColor = ColorRoles.Background.Current;
+        ColorSetter.Add(cameraObject, ColorID.Background);
 
         // Bullets that leave this area end themselves.
         BoxCollider area = cameraObject.AddComponent<BoxCollider>();
@@ -101,6 +102,9 @@ public static class MainScene
         effects.flashEffect = CreateOverlay(cameraObject.Transform, "Flash Effect", Color.White, 0);
         effects.transitionEffect = CreateOverlay(cameraObject.Transform, "Transition Effect", Color.Black, 1);
         effects.fadeEffect = CreateOverlay(cameraObject.Transform, "Fade Effect", Color.Black, 2);
+        // Transitions and fades close on the palette's field colour; the flash takes each flash's colour.
+        ColorSetter.Add(effects.transitionEffect.GameObject, ColorID.Background);
+        ColorSetter.Add(effects.fadeEffect.GameObject, ColorID.Background);
         return effects;
     }
 
@@ -145,7 +149,7 @@ public static class MainScene
         SpriteRenderer line = new GameObject("Border", wall.Transform).AddComponent<SpriteRenderer>();
         line.Shape = SpriteShape.Square;
         line.Size = vertical ? new Vector2(BorderWidth, Arena.Height) : new Vector2(Arena.Width, BorderWidth);
-        line.Color = NeonColors.Wall;
+        ColorRoles.Wall.Paint(line);
         line.Glow = true;
         line.SortingOrder = -10;
         float offset = (vertical ? size.X : size.Y) * 0.5f + BorderWidth * 0.5f;

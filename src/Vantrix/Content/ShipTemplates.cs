@@ -1,10 +1,11 @@
 using System.Numerics;
+using Vantrix.Content.Palettes;
 using Vantrix.Content.Ships;
 using Vantrix.Content.Sounds;
+using Vantrix.Enemies;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Physics;
 using Vantrix.Engine.Rendering;
-using Vantrix.Enemies;
 using Vantrix.Flow;
 using Vantrix.Player;
 
@@ -43,14 +44,14 @@ public static class ShipTemplates
         SpriteRenderer body = ship.AddComponent<SpriteRenderer>();
         body.Shape = style.Hull;
         body.Size = style.HullSize;
-        body.Color = style.HullColor;
+        ColorRoles.ShipHull.Paint(body);
         body.Glow = true;
         body.SortingOrder = 10;
 
         SpriteRenderer core = new GameObject("Core", ship.Transform).AddComponent<SpriteRenderer>();
         core.Shape = style.Core;
         core.Size = style.CoreSize;
-        core.Color = style.CoreColor;
+        ColorRoles.ShipCore.Paint(core);
         core.SortingOrder = 11;
         core.Transform.LocalPosition = new Vector2(0f, 0.02f);
 
@@ -83,7 +84,7 @@ public static class ShipTemplates
         controller.playerStatusManager = status;
         controller.lookMoveDir = true;
         controller.movementSpeed.speed = style.Speed;
-        controller.optionPrefabs = DroneTemplates.Create(style.DroneColor);
+        controller.optionPrefabs = DroneTemplates.Create();
         status.playerStatus = style.StartingStatus();
         status.skillPreset = style.Cards;
         status.playerData = new PlayerStatusManager.PlayerData { name = style.Name, icon = style.Picture };

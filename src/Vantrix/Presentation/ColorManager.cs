@@ -64,6 +64,13 @@ public sealed class ColorManager : Component
         RepaintIfChanged();
     }
 
+    /// <summary>Starts the process on palette <paramref name="index"/> instead of the saved one (a command-line choice).</summary>
+    public static void ChooseAtStart(int index)
+    {
+        indexTaken = true;
+        colorIndex = index;
+    }
+
     /// <summary>Selects palette <paramref name="index"/> (kept within the list).</summary>
     public void ChangeColor(int index)
     {

@@ -117,12 +117,13 @@ public sealed class ColorSetter : Component
     // The slot colour with the part's own alpha.
     private Color Keep(Color current) => new(c.R, c.G, c.B, current.A);
 
-    /// <summary>Adds a setter for <paramref name="id"/> to <paramref name="target"/> (content building).</summary>
+    /// <summary>Has <paramref name="target"/> painted with <paramref name="id"/> (its setter, added when it has none).</summary>
     public static ColorSetter Add(GameObject target, ColorID id, ColorShade shade = default)
     {
-        ColorSetter setter = target.AddComponent<ColorSetter>();
+        ColorSetter setter = target.GetComponent<ColorSetter>() ?? target.AddComponent<ColorSetter>();
         setter.colorID = id;
         setter.shade = shade;
+        if (setter.IsActiveAndEnabled) setter.Paint();
         return setter;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.UI;
 using Vantrix.Player;
+using Vantrix.Presentation;
 
 namespace Vantrix.UI;
 
@@ -66,7 +67,18 @@ public sealed class SpriteView : Component
         image.Size = Vector2.Zero;
         image.Position = Vector2.Zero;
         image.Shape = layer.Shape;
-        image.Color = layer.Color;
         image.Rotation = layer.Rotation + rotation;
+        ColorSetter? setter = image.GetComponent<ColorSetter>();
+        if (layer.Role is PaletteColor role)
+        {
+            role.Paint(image);
+            image.GetComponent<ColorSetter>()!.Enabled = true;
+        }
+        else
+        {
+            image.Color = layer.Color;
+            // A layer reused for a fixed colour no longer follows the palette.
+            if (setter != null) setter.Enabled = false;
+        }
     }
 }

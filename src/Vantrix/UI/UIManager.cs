@@ -7,6 +7,8 @@ using Vantrix.Flow;
 using Vantrix.Persistence;
 using Vantrix.Player;
 
+using Vantrix.Presentation;
+
 namespace Vantrix.UI;
 
 /// <summary>
@@ -69,8 +71,8 @@ public sealed partial class UIManager : Component
     public UiText? gameOverScoreText;
 
     /// <summary>A card's cost when the saved gems pay for it, and when they do not.</summary>
-    public Color costColor = Color.White;
-    public Color tooDearColor = Color.Red;
+    public PaletteColor costColor = new(ColorID.Icon);
+    public PaletteColor tooDearColor = new(ColorID.Enemy);
 
     [NotCopied] private GameManager? gameManager;
     [NotCopied] private bool isFirstFrame = true;
@@ -183,7 +185,7 @@ public sealed partial class UIManager : Component
             card.costText.GameObject.SetActive(buying);
             if (!buying) continue;
             card.costText.SetNumber(skill.cost, "0");
-            card.costText.Color = gems >= skill.cost ? costColor : tooDearColor;
+            card.costText.Color = (gems >= skill.cost ? costColor : tooDearColor).Current;
         }
     }
 

@@ -379,6 +379,8 @@ public sealed class Bullet : Component
         if (kind == ObjectPool.EffectType.None || gameManager == null) return;
         var effect = gameManager.objectPool.InstantiateEffect(kind);
         effect.Transform.Position = Transform.Position;
+        // The end sparks take the bullet's colour, so a hit reads as the side that fired.
+        effect.Tint(bulletColor);
     }
 
     /// <summary>Shows a floating damage number at the bullet.</summary>

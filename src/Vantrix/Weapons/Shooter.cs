@@ -18,7 +18,7 @@ namespace Vantrix.Weapons;
 /// <see cref="burstTimes"/> volleys <see cref="burstCycle"/> seconds apart, then cools down for
 /// <see cref="cycle"/> seconds; requests during a cycle are ignored, so owners may ask every frame.
 /// </summary>
-public sealed partial class Shooter : Component
+public sealed partial class Shooter : Component, IPaletteColored
 {
     /// <summary>Muzzle; bullets start at its position (the emitter's own when none).</summary>
     public Transform? shotPosition;
@@ -219,6 +219,7 @@ public sealed partial class Shooter : Component
                 var effect = pool.InstantiateEffect(shotEffect);
                 effect.Transform.Position = spawn + VolleyGeometry.WorldLineOffset(lineAxis, b, line, lineSpace, facing);
                 effect.Transform.Rotation = facing;
+                effect.Tint(bulletColor.Evaluate(0f));
             }
         }
 
@@ -245,6 +246,8 @@ public sealed partial class Shooter : Component
         if (bulletColorType == BulletColorType.NumOfShots) bColor = bulletColor.Evaluate(VolleyGeometry.Fraction(way, ways));
         else if (bulletColorType == BulletColorType.Line) bColor = bulletColor.Evaluate(VolleyGeometry.Fraction(lineIndex - 1, line));
         bullet.bulletColor = bColor;
+        // A trail streams in its bullet's colour, keeping its own fade.
+        if (bullet.trailRenderer != null) bullet.trailRenderer.ColorGradient.SetFlatColor(bColor);
         if (bullet.spriteRenderer != null)
         {
             bullet.spriteRenderer.Color = bColor;
@@ -372,4 +375,11 @@ public sealed partial class Shooter : Component
 
     /// <summary>The run's time stop is on.</summary>
     internal bool TimeStopped => gameManager != null && gameManager.stopTime;
+
+    /// <summary>A palette colour for the bullets: every way takes it (the gradient is flattened, its alpha kept).</summary>
+    public void ApplyPaletteColor(Color color)
+    {
+        bulletColor.SetFlatColor(color);
+        bColor = bulletColor.Evaluate(0f);
+    }
 }

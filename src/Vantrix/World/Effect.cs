@@ -35,6 +35,9 @@ public sealed class Effect : Component
     /// <summary>Every animator on the object and its children (the own one included).</summary>
     public Animator[] childrenAnimators = Array.Empty<Animator>();
 
+    /// <summary>The coloured shapes of the effect (not its white flashes), tinted with its particles.</summary>
+    public SpriteRenderer[] tintedShapes = Array.Empty<SpriteRenderer>();
+
     // The lifetime is counted by the runtime's effect timer rather than by a routine or a frame step of each
     // effect: thousands of effects live at once in a crowded arena.
     [NotCopied] private EffectTimer? timer;
@@ -99,10 +102,18 @@ public sealed class Effect : Component
         }
     }
 
-    /// <summary>Gives this use's particles a colour (keeping their alpha); the next use may tint again.</summary>
+    /// <summary>
+    /// Gives this use's particles and coloured shapes a colour (keeping their alpha); the next use starts
+    /// from the palette's colour again and may tint anew.
+    /// </summary>
     public void Tint(Color color)
     {
         if (particle != null) particle.StartColor = color.WithAlpha(particle.StartColor.A);
+        for (int i = 0; i < tintedShapes.Length; i++)
+        {
+            var shape = tintedShapes[i];
+            if (shape != null) shape.Color = color.WithAlpha(shape.Color.A);
+        }
     }
 
     /// <summary>True while the run's time is stopped.</summary>

@@ -6,6 +6,7 @@ using Vantrix.Engine.Rendering;
 using Vantrix.Engine.Timing;
 using Vantrix.Flow;
 using Vantrix.Player;
+using Vantrix.Presentation;
 
 namespace Vantrix.World;
 
@@ -15,7 +16,7 @@ namespace Vantrix.World;
 /// inside the ship's item circle (or called in by a level-up) flies to the ship and is collected.
 /// All motion happens in the fixed step. Subclasses say what collecting and removal do.
 /// </summary>
-public abstract class Item : Component
+public abstract class Item : Component, IPaletteColored
 {
     /// <summary>Alpha of the sprite during the last second of its life.</summary>
     public const float FadedAlpha = 0.33f;
@@ -70,6 +71,9 @@ public abstract class Item : Component
     [NotCopied] public Color defColor = Color.White;
 
     [NotCopied] private bool isSetUp;
+
+    /// <summary>A palette colour for the item: its own colour follows it, alpha kept.</summary>
+    public void ApplyPaletteColor(Color color) => defColor = color.WithAlpha(defColor.A);
 
     /// <summary>What collecting the item gives.</summary>
     public abstract void GetItem();

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vantrix.Content.Palettes;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Physics;
 using Vantrix.Engine.Rendering;
+using Vantrix.Presentation;
 using Vantrix.Weapons;
 using Vantrix.World;
 
@@ -81,6 +83,7 @@ public static class BulletTemplates
         trail.MinVertexDistance = 0.08f;
         trail.SortingLayer = SortingLayer;
         trail.SortingOrder = -1;
+        // White with a fade; each firing gives it the bullet's colour.
         trail.ColorGradient = Gradient.Between(new Color(1f, 1f, 1f, 0.8f), new Color(1f, 1f, 1f, 0f));
         bullet.trailRenderer = trail;
         return bullet;
@@ -123,7 +126,9 @@ public static class BulletTemplates
         burst.range = 0.45f;
         burst.burstTimes = 1;
         burst.bulletScale = new Vector3(0.6f, 0.6f, 0.6f);
-        burst.bulletColor = Gradient.Solid(new Color(1f, 0.55f, 0.9f, 1f));
+        burst.bulletColor = Gradient.Solid(ColorRoles.PlayerShot.Current);
+        // Only the ship lays mines: the burst is the player's.
+        ColorSetter.Add(burst.GameObject, ColorRoles.PlayerShot.Id, ColorRoles.PlayerShot.Shade);
         bullet.shooter = burst;
         return bullet;
     }

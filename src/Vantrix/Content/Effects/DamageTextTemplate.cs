@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vantrix.Content.Palettes;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.UI;
+using Vantrix.Presentation;
 using Vantrix.World;
 
 namespace Vantrix.Content.Effects;
@@ -29,7 +31,7 @@ public static class DamageTextTemplate
         text.FontSize = 30f;
         text.Bold = true;
         text.Alignment = TextAlignment.Center;
-        text.Color = NeonColors.Text;
+        ColorRoles.Text.Paint(text);
         number.text = text;
 
         root.AddComponent<WorldTextAnchor>().text = text;

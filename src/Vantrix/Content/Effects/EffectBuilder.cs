@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Rendering;
+using Vantrix.Presentation;
 using Vantrix.World;
 
 namespace Vantrix.Content.Effects;
@@ -13,8 +14,17 @@ namespace Vantrix.Content.Effects;
 internal sealed class EffectBuilder
 {
     private int order;
+    private readonly List<SpriteRenderer> tinted = new();
 
-    public EffectBuilder(string name) => Root = GameObject.CreateTemplate(name);
+    /// <summary>A template whose particles and coloured shapes take <paramref name="color"/> in every palette.</summary>
+    public EffectBuilder(string name, PaletteColor color)
+    {
+        Root = GameObject.CreateTemplate(name);
+        Color = color;
+    }
+
+    /// <summary>The effect's palette colour; callers that know better tint each use (see <see cref="Effect.Tint"/>).</summary>
+    public PaletteColor Color { get; }
 
     public GameObject Root { get; }
 
@@ -22,10 +32,10 @@ internal sealed class EffectBuilder
     public ParticleEffect? Particles { get; private set; }
 
     /// <summary>
-    /// A single burst of <paramref name="count"/> particles that start white-hot, turn
-    /// <paramref name="color"/> and fade while they shrink and slow down.
+    /// A single burst of <paramref name="count"/> particles that start white-hot, turn the effect's colour
+    /// and fade while they shrink and slow down.
     /// </summary>
-    public ParticleEffect Burst(int count, SpriteShape shape, Color color, FloatRange speed, FloatRange lifetime, FloatRange size, float drag = 3f)
+    public ParticleEffect Burst(int count, SpriteShape shape, FloatRange speed, FloatRange lifetime, FloatRange size, float drag = 3f)
     {
         if (Particles != null) throw new InvalidOperationException("An effect template carries one particle burst.");
         var burst = Root.AddComponent<ParticleEffect>();
@@ -36,8 +46,8 @@ internal sealed class EffectBuilder
         burst.Looping = false;
         burst.Shape = shape;
         burst.Glow = true;
-        burst.StartColor = Color.White;
-        burst.ColorOverLifetime = HotToColor(color);
+        burst.StartColor = Color.Current;
+        burst.ColorOverLifetime = HotThenOwn();
         burst.StartSpeed = speed;
         burst.StartLifetime = lifetime;
         burst.StartSize = size;
@@ -49,23 +59,28 @@ internal sealed class EffectBuilder
         return burst;
     }
 
-    // White for the first instant, then the full colour, fading over the second half of the life.
-    private static Gradient HotToColor(Color color) => new(
-        [new GradientColorKey(Color.White, 0f), new GradientColorKey(color, 0.2f), new GradientColorKey(color, 1f)],
+    // Over the start colour: glaring for the first instant, then the colour itself, fading over the second half of the life.
+    private static Gradient HotThenOwn() => new(
+        [new GradientColorKey(new Engine.Rendering.Color(2.2f, 2.2f, 2.2f), 0f), new GradientColorKey(Engine.Rendering.Color.White, 0.2f),
+            new GradientColorKey(Engine.Rendering.Color.White, 1f)],
         [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.5f), new GradientAlphaKey(0f, 1f)]);
 
     /// <summary>
-    /// A glowing shape on a child that scales from <paramref name="fromScale"/> to <paramref name="toScale"/>
+    /// A glowing shape on a child in the effect's colour (or, with <paramref name="glare"/>, a flash in the
+    /// palette's glare colour, never tinted) that scales from <paramref name="fromScale"/> to <paramref name="toScale"/>
     /// times <paramref name="size"/> and fades from <paramref name="alpha"/> to nothing in <paramref name="seconds"/>,
     /// after <paramref name="delay"/> seconds (hidden until then), turning <paramref name="spin"/> degrees on the way.
     /// </summary>
-    public SpriteRenderer Shape(string name, SpriteShape shape, float size, Color color, float seconds,
+    public SpriteRenderer Shape(string name, SpriteShape shape, float size, bool glare, float seconds,
         float fromScale, float toScale, float alpha = 1f, float delay = 0f, float spin = 0f, float glow = 1.4f)
     {
         var sprite = new GameObject(name, Root.Transform).AddComponent<SpriteRenderer>();
         sprite.Shape = shape;
         sprite.Size = new Vector2(size, size);
-        sprite.Color = color.WithAlpha(alpha);
+        PaletteColor color = glare ? Palettes.ColorRoles.Glare : Color;
+        sprite.Color = color.Current.WithAlpha(alpha);
+        ColorSetter.Add(sprite.GameObject, color.Id, color.Shade);
+        if (!glare) tinted.Add(sprite);
         sprite.Glow = true;
         sprite.GlowAmount = glow;
         sprite.SortingLayer = EffectTemplates.SortingLayer;
@@ -85,5 +100,11 @@ internal sealed class EffectBuilder
     }
 
     /// <summary>Adds the effect component and hands the template out.</summary>
-    public Effect Build() => Root.AddComponent<Effect>();
+    public Effect Build()
+    {
+        if (Particles != null) ColorSetter.Add(Root, Color.Id, Color.Shade);
+        Effect effect = Root.AddComponent<Effect>();
+        effect.tintedShapes = tinted.ToArray();
+        return effect;
+    }
 }

@@ -1,4 +1,6 @@
+using Vantrix.Content.Palettes;
 using Vantrix.Engine.Rendering;
+using Vantrix.Presentation;
 using Vantrix.World;
 using static Vantrix.World.ObjectPool;
 
@@ -27,15 +29,9 @@ public static class EffectTemplates
     /// <summary>Sorting layer of every effect: over enemies (3) and bullets (5).</summary>
     public const int SortingLayer = 6;
 
-    private static readonly Color Cyan = new(0.35f, 0.95f, 1f);
-    private static readonly Color Amber = new(1f, 0.72f, 0.2f);
-    private static readonly Color Orange = new(1f, 0.45f, 0.1f);
-    private static readonly Color Violet = new(0.7f, 0.4f, 1f);
-    private static readonly Color Magenta = new(1f, 0.25f, 0.85f);
-    private static readonly Color HotPink = new(1f, 0.4f, 0.65f);
-    private static readonly Color Gold = new(1f, 0.9f, 0.35f);
-    private static readonly Color Lime = new(0.45f, 1f, 0.45f);
-    private static readonly Color Teal = new(0.2f, 1f, 0.8f);
+
+    /// <summary>Explosions take the enemy slot; a dying ship tints its own in its colour.</summary>
+    private static readonly PaletteColor Enemy = new(Presentation.ColorID.Enemy);
 
     private static readonly SpriteShape ThinRing = SpriteShape.Ring with { Thickness = 0.06f };
     private static readonly SpriteShape FineRing = SpriteShape.Ring with { Thickness = 0.03f };
@@ -89,51 +85,51 @@ public static class EffectTemplates
     /// <summary>Effect1: a few quick sparks and a pinpoint flash.</summary>
     public static Effect Spark()
     {
-        var b = new EffectBuilder("Effect1 Spark");
-        b.Burst(8, SpriteShape.Circle, Cyan, new FloatRange(1.5f, 4f), new FloatRange(0.12f, 0.28f), new FloatRange(0.06f, 0.12f), drag: 4f);
-        b.Shape("Flash", SpriteShape.Circle, 0.35f, Color.White, 0.12f, 0.6f, 1.3f, alpha: 0.9f);
+        var b = new EffectBuilder("Effect1 Spark", ColorRoles.PlayerShot);
+        b.Burst(8, SpriteShape.Circle, new FloatRange(1.5f, 4f), new FloatRange(0.12f, 0.28f), new FloatRange(0.06f, 0.12f), drag: 4f);
+        b.Shape("Flash", SpriteShape.Circle, 0.35f, true, 0.12f, 0.6f, 1.3f, alpha: 0.9f);
         return b.Build();
     }
 
     /// <summary>Effect2: amber splinters and a small star that spins as it fades.</summary>
     public static Effect Glint()
     {
-        var b = new EffectBuilder("Effect2 Glint");
-        var burst = b.Burst(7, SpriteShape.Diamond, Amber, new FloatRange(2f, 5f), new FloatRange(0.12f, 0.25f), new FloatRange(0.05f, 0.1f), drag: 5f);
+        var b = new EffectBuilder("Effect2 Glint", ColorRoles.PlayerShot);
+        var burst = b.Burst(7, SpriteShape.Diamond, new FloatRange(2f, 5f), new FloatRange(0.12f, 0.25f), new FloatRange(0.05f, 0.1f), drag: 5f);
         burst.StartRotation = new FloatRange(0f, 90f);
-        b.Shape("Star", SpriteShape.Star, 0.45f, Amber, 0.16f, 0.5f, 1.1f, spin: 72f);
+        b.Shape("Star", SpriteShape.Star, 0.45f, false, 0.16f, 0.5f, 1.1f, spin: 72f);
         return b.Build();
     }
 
     /// <summary>Effect3: an orange fireball with a widening ring.</summary>
     public static Effect Blast()
     {
-        var b = new EffectBuilder("Effect3 Blast");
-        b.Burst(18, SpriteShape.Circle, Orange, new FloatRange(1f, 4f), new FloatRange(0.3f, 0.6f), new FloatRange(0.1f, 0.22f));
-        b.Shape("Fireball", SpriteShape.Circle, 0.7f, Amber, 0.18f, 0.5f, 1.4f, alpha: 0.85f);
-        b.Shape("Ring", ThinRing, 1f, Orange, 0.3f, 0.3f, 1.5f);
+        var b = new EffectBuilder("Effect3 Blast", ColorRoles.PlayerHeavy);
+        b.Burst(18, SpriteShape.Circle, new FloatRange(1f, 4f), new FloatRange(0.3f, 0.6f), new FloatRange(0.1f, 0.22f));
+        b.Shape("Fireball", SpriteShape.Circle, 0.7f, false, 0.18f, 0.5f, 1.4f, alpha: 0.85f);
+        b.Shape("Ring", ThinRing, 1f, false, 0.3f, 0.3f, 1.5f);
         return b.Build();
     }
 
     /// <summary>Laser1: a violet diamond flare that turns a quarter and fades, with square sparks.</summary>
     public static Effect LaserFlare()
     {
-        var b = new EffectBuilder("Laser1 Flare");
-        var burst = b.Burst(10, SpriteShape.Square, Violet, new FloatRange(1f, 3f), new FloatRange(0.2f, 0.4f), new FloatRange(0.05f, 0.1f));
+        var b = new EffectBuilder("Laser1 Flare", ColorRoles.PlayerHeavy);
+        var burst = b.Burst(10, SpriteShape.Square, new FloatRange(1f, 3f), new FloatRange(0.2f, 0.4f), new FloatRange(0.05f, 0.1f));
         burst.AngularVelocity = new FloatRange(-360f, 360f);
-        b.Shape("Flare", SpriteShape.Diamond.AsOutline(0.25f), 0.6f, Violet, 0.2f, 0.4f, 1.2f, spin: 90f, glow: 1.8f);
-        b.Shape("Core", SpriteShape.Circle, 0.25f, Color.White, 0.1f, 1f, 0.4f);
+        b.Shape("Flare", SpriteShape.Diamond.AsOutline(0.25f), 0.6f, false, 0.2f, 0.4f, 1.2f, spin: 90f, glow: 1.8f);
+        b.Shape("Core", SpriteShape.Circle, 0.25f, true, 0.1f, 1f, 0.4f);
         return b.Build();
     }
 
     /// <summary>Circle1: two wide rings rolling out one after the other over a cyan spray.</summary>
     public static Effect Shockwave()
     {
-        var b = new EffectBuilder("Circle1 Shockwave");
-        b.Burst(40, SpriteShape.Circle, Cyan, new FloatRange(3f, 8f), new FloatRange(0.4f, 0.8f), new FloatRange(0.08f, 0.18f), drag: 2f);
-        b.Shape("Flash", SpriteShape.Circle, 1.2f, Color.White, 0.2f, 0.5f, 2f, alpha: 0.7f);
-        b.Shape("Ring", ThinRing, 1f, Cyan, 0.55f, 0.4f, 7f, glow: 1.8f);
-        b.Shape("Echo", FineRing, 1f, Color.White, 0.5f, 0.3f, 5f, alpha: 0.8f, delay: 0.12f);
+        var b = new EffectBuilder("Circle1 Shockwave", ColorRoles.ShipHull);
+        b.Burst(40, SpriteShape.Circle, new FloatRange(3f, 8f), new FloatRange(0.4f, 0.8f), new FloatRange(0.08f, 0.18f), drag: 2f);
+        b.Shape("Flash", SpriteShape.Circle, 1.2f, true, 0.2f, 0.5f, 2f, alpha: 0.7f);
+        b.Shape("Ring", ThinRing, 1f, false, 0.55f, 0.4f, 7f, glow: 1.8f);
+        b.Shape("Echo", FineRing, 1f, true, 0.5f, 0.3f, 5f, alpha: 0.8f, delay: 0.12f);
         return b.Build();
     }
 
@@ -142,65 +138,65 @@ public static class EffectTemplates
     /// <summary>Effect4: a plain puff of sparks (low intensity; a drone's end).</summary>
     public static Effect Explosion1()
     {
-        var b = new EffectBuilder("Effect4 Explosion");
-        b.Burst(12, SpriteShape.Circle, Magenta, new FloatRange(1f, 3.5f), new FloatRange(0.25f, 0.5f), new FloatRange(0.08f, 0.16f));
+        var b = new EffectBuilder("Effect4 Explosion", Enemy);
+        b.Burst(12, SpriteShape.Circle, new FloatRange(1f, 3.5f), new FloatRange(0.25f, 0.5f), new FloatRange(0.08f, 0.16f));
         return b.Build();
     }
 
     /// <summary>Effect5: diamond shards and a quick flash.</summary>
     public static Effect Explosion2()
     {
-        var b = new EffectBuilder("Effect5 Explosion");
-        var burst = b.Burst(20, SpriteShape.Diamond, HotPink, new FloatRange(1.2f, 4f), new FloatRange(0.3f, 0.55f), new FloatRange(0.08f, 0.18f));
+        var b = new EffectBuilder("Effect5 Explosion", Enemy);
+        var burst = b.Burst(20, SpriteShape.Diamond, new FloatRange(1.2f, 4f), new FloatRange(0.3f, 0.55f), new FloatRange(0.08f, 0.18f));
         burst.StartRotation = new FloatRange(0f, 90f);
-        b.Shape("Flash", SpriteShape.Circle, 0.9f, Color.White, 0.18f, 0.5f, 1.3f, alpha: 0.8f);
+        b.Shape("Flash", SpriteShape.Circle, 0.9f, true, 0.18f, 0.5f, 1.3f, alpha: 0.8f);
         return b.Build();
     }
 
     /// <summary>Effect6: tumbling squares, a flash and a ring.</summary>
     public static Effect Explosion3()
     {
-        var b = new EffectBuilder("Effect6 Explosion");
-        var burst = b.Burst(30, SpriteShape.Square, Magenta, new FloatRange(1.5f, 5f), new FloatRange(0.35f, 0.7f), new FloatRange(0.08f, 0.2f));
+        var b = new EffectBuilder("Effect6 Explosion", Enemy);
+        var burst = b.Burst(30, SpriteShape.Square, new FloatRange(1.5f, 5f), new FloatRange(0.35f, 0.7f), new FloatRange(0.08f, 0.2f));
         burst.AngularVelocity = new FloatRange(-270f, 270f);
-        b.Shape("Flash", SpriteShape.Circle, 1.2f, Color.White, 0.2f, 0.5f, 1.4f, alpha: 0.85f);
-        b.Shape("Ring", ThinRing, 1f, HotPink, 0.35f, 0.3f, 2f);
+        b.Shape("Flash", SpriteShape.Circle, 1.2f, true, 0.2f, 0.5f, 1.4f, alpha: 0.85f);
+        b.Shape("Ring", ThinRing, 1f, false, 0.35f, 0.3f, 2f);
         return b.Build();
     }
 
     /// <summary>Effect7: spinning triangles, a flash, a ring and a turning hexagon.</summary>
     public static Effect Explosion4()
     {
-        var b = new EffectBuilder("Effect7 Explosion");
-        var burst = b.Burst(45, SpriteShape.Triangle, Orange, new FloatRange(1.5f, 6f), new FloatRange(0.4f, 0.8f), new FloatRange(0.1f, 0.22f));
+        var b = new EffectBuilder("Effect7 Explosion", Enemy);
+        var burst = b.Burst(45, SpriteShape.Triangle, new FloatRange(1.5f, 6f), new FloatRange(0.4f, 0.8f), new FloatRange(0.1f, 0.22f));
         burst.AngularVelocity = new FloatRange(-360f, 360f);
-        b.Shape("Flash", SpriteShape.Circle, 1.5f, Color.White, 0.22f, 0.5f, 1.5f, alpha: 0.9f);
-        b.Shape("Ring", ThinRing, 1f, Amber, 0.4f, 0.3f, 2.6f);
-        b.Shape("Hex", SpriteShape.Hexagon.AsOutline(0.12f), 1f, Magenta, 0.45f, 0.2f, 1.8f, delay: 0.05f, spin: 60f);
+        b.Shape("Flash", SpriteShape.Circle, 1.5f, true, 0.22f, 0.5f, 1.5f, alpha: 0.9f);
+        b.Shape("Ring", ThinRing, 1f, false, 0.4f, 0.3f, 2.6f);
+        b.Shape("Hex", SpriteShape.Hexagon.AsOutline(0.12f), 1f, false, 0.45f, 0.2f, 1.8f, delay: 0.05f, spin: 60f);
         return b.Build();
     }
 
     /// <summary>Effect8: a heavy burst with a wide ring and a star flash.</summary>
     public static Effect Explosion5()
     {
-        var b = new EffectBuilder("Effect8 Explosion");
-        b.Burst(70, SpriteShape.Circle, HotPink, new FloatRange(2f, 7f), new FloatRange(0.5f, 1f), new FloatRange(0.1f, 0.28f), drag: 2.5f);
-        b.Shape("Flash", SpriteShape.Circle, 2.4f, Color.White, 0.25f, 0.4f, 1.4f, alpha: 0.9f);
-        b.Shape("Star", SpriteShape.Star, 1.6f, Gold, 0.3f, 0.4f, 1.6f, alpha: 0.8f, spin: -36f);
-        b.Shape("Ring", ThinRing, 1f, Magenta, 0.5f, 0.3f, 4f, glow: 1.6f);
+        var b = new EffectBuilder("Effect8 Explosion", Enemy);
+        b.Burst(70, SpriteShape.Circle, new FloatRange(2f, 7f), new FloatRange(0.5f, 1f), new FloatRange(0.1f, 0.28f), drag: 2.5f);
+        b.Shape("Flash", SpriteShape.Circle, 2.4f, true, 0.25f, 0.4f, 1.4f, alpha: 0.9f);
+        b.Shape("Star", SpriteShape.Star, 1.6f, false, 0.3f, 0.4f, 1.6f, alpha: 0.8f, spin: -36f);
+        b.Shape("Ring", ThinRing, 1f, false, 0.5f, 0.3f, 4f, glow: 1.6f);
         return b.Build();
     }
 
     /// <summary>Effect9: the biggest: a storm of stars, a double ring and a long flash.</summary>
     public static Effect Explosion6()
     {
-        var b = new EffectBuilder("Effect9 Explosion");
-        var burst = b.Burst(110, SpriteShape.Star, Gold, new FloatRange(2f, 9f), new FloatRange(0.6f, 1.3f), new FloatRange(0.12f, 0.3f), drag: 2f);
+        var b = new EffectBuilder("Effect9 Explosion", Enemy);
+        var burst = b.Burst(110, SpriteShape.Star, new FloatRange(2f, 9f), new FloatRange(0.6f, 1.3f), new FloatRange(0.12f, 0.3f), drag: 2f);
         burst.AngularVelocity = new FloatRange(-180f, 180f);
-        b.Shape("Flash", SpriteShape.Circle, 3f, Color.White, 0.3f, 0.4f, 1.5f, alpha: 0.95f);
-        b.Shape("Core", SpriteShape.Hexagon, 1.4f, HotPink, 0.35f, 1f, 0.2f, alpha: 0.9f, spin: 120f);
-        b.Shape("Ring", ThinRing, 1f, Orange, 0.6f, 0.3f, 5f, glow: 1.8f);
-        b.Shape("Echo", FineRing, 1f, Magenta, 0.6f, 0.2f, 3.5f, delay: 0.15f);
+        b.Shape("Flash", SpriteShape.Circle, 3f, true, 0.3f, 0.4f, 1.5f, alpha: 0.95f);
+        b.Shape("Core", SpriteShape.Hexagon, 1.4f, false, 0.35f, 1f, 0.2f, alpha: 0.9f, spin: 120f);
+        b.Shape("Ring", ThinRing, 1f, false, 0.6f, 0.3f, 5f, glow: 1.8f);
+        b.Shape("Echo", FineRing, 1f, false, 0.6f, 0.2f, 3.5f, delay: 0.15f);
         return b.Build();
     }
 
@@ -209,20 +205,20 @@ public static class EffectTemplates
     /// <summary>Effect10: a narrow spray along the heading with a pinpoint flash.</summary>
     public static Effect MuzzleSmall()
     {
-        var b = new EffectBuilder("Effect10 Muzzle");
-        var burst = b.Burst(5, SpriteShape.Circle, Cyan, new FloatRange(3f, 6f), new FloatRange(0.05f, 0.12f), new FloatRange(0.05f, 0.09f), drag: 6f);
+        var b = new EffectBuilder("Effect10 Muzzle", ColorRoles.PlayerShot);
+        var burst = b.Burst(5, SpriteShape.Circle, new FloatRange(3f, 6f), new FloatRange(0.05f, 0.12f), new FloatRange(0.05f, 0.09f), drag: 6f);
         burst.SpreadAngle = 35f;
-        b.Shape("Flash", SpriteShape.Circle, 0.28f, Color.White, 0.08f, 1f, 0.5f, alpha: 0.9f);
+        b.Shape("Flash", SpriteShape.Circle, 0.28f, true, 0.08f, 1f, 0.5f, alpha: 0.9f);
         return b.Build();
     }
 
     /// <summary>Effect11: a wider spray with a forward flame.</summary>
     public static Effect MuzzleLarge()
     {
-        var b = new EffectBuilder("Effect11 Muzzle");
-        var burst = b.Burst(10, SpriteShape.Diamond, Amber, new FloatRange(3f, 7f), new FloatRange(0.06f, 0.15f), new FloatRange(0.06f, 0.12f), drag: 6f);
+        var b = new EffectBuilder("Effect11 Muzzle", ColorRoles.PlayerShot);
+        var burst = b.Burst(10, SpriteShape.Diamond, new FloatRange(3f, 7f), new FloatRange(0.06f, 0.15f), new FloatRange(0.06f, 0.12f), drag: 6f);
         burst.SpreadAngle = 60f;
-        var flame = b.Shape("Flame", SpriteShape.Triangle, 0.45f, Amber, 0.1f, 1f, 0.4f, alpha: 0.9f);
+        var flame = b.Shape("Flame", SpriteShape.Triangle, 0.45f, false, 0.1f, 1f, 0.4f, alpha: 0.9f);
         flame.Transform.LocalPosition = new System.Numerics.Vector2(0f, 0.15f);
         return b.Build();
     }
@@ -232,37 +228,37 @@ public static class EffectTemplates
     /// <summary>Effect12: a gold star that swells and shrinks with a few glints.</summary>
     public static Effect Twinkle()
     {
-        var b = new EffectBuilder("Effect12 Twinkle");
-        b.Burst(6, SpriteShape.Diamond, Gold, new FloatRange(0.5f, 1.5f), new FloatRange(0.3f, 0.6f), new FloatRange(0.05f, 0.1f), drag: 2f);
-        b.Shape("Star", SpriteShape.Star, 0.5f, Gold, 0.4f, 0.2f, 1.2f, spin: 144f, glow: 1.8f);
+        var b = new EffectBuilder("Effect12 Twinkle", ColorRoles.Icon);
+        b.Burst(6, SpriteShape.Diamond, new FloatRange(0.5f, 1.5f), new FloatRange(0.3f, 0.6f), new FloatRange(0.05f, 0.1f), drag: 2f);
+        b.Shape("Star", SpriteShape.Star, 0.5f, false, 0.4f, 0.2f, 1.2f, spin: 144f, glow: 1.8f);
         return b.Build();
     }
 
     /// <summary>Effect13: green squares scattering slowly from a square outline.</summary>
     public static Effect Glitch()
     {
-        var b = new EffectBuilder("Effect13 Glitch");
-        b.Burst(16, SpriteShape.Square, Lime, new FloatRange(0.3f, 1.6f), new FloatRange(0.2f, 0.5f), new FloatRange(0.06f, 0.14f), drag: 0f);
-        b.Shape("Frame", SpriteShape.Square.AsOutline(0.15f), 0.8f, Lime, 0.25f, 1f, 1.3f);
+        var b = new EffectBuilder("Effect13 Glitch", Enemy);
+        b.Burst(16, SpriteShape.Square, new FloatRange(0.3f, 1.6f), new FloatRange(0.2f, 0.5f), new FloatRange(0.06f, 0.14f), drag: 0f);
+        b.Shape("Frame", SpriteShape.Square.AsOutline(0.15f), 0.8f, false, 0.25f, 1f, 1.3f);
         return b.Build();
     }
 
     /// <summary>Effect14: a teal hexagon outline pulsing outwards with hexagon sparks.</summary>
     public static Effect HexPulse()
     {
-        var b = new EffectBuilder("Effect14 Hex Pulse");
-        b.Burst(12, SpriteShape.Hexagon, Teal, new FloatRange(1f, 2.5f), new FloatRange(0.3f, 0.6f), new FloatRange(0.08f, 0.14f));
-        b.Shape("Hex", SpriteShape.Hexagon.AsOutline(0.1f), 1f, Teal, 0.4f, 0.4f, 2.2f, spin: 30f);
+        var b = new EffectBuilder("Effect14 Hex Pulse", ColorRoles.ShipCore);
+        b.Burst(12, SpriteShape.Hexagon, new FloatRange(1f, 2.5f), new FloatRange(0.3f, 0.6f), new FloatRange(0.08f, 0.14f));
+        b.Shape("Hex", SpriteShape.Hexagon.AsOutline(0.1f), 1f, false, 0.4f, 0.4f, 2.2f, spin: 30f);
         return b.Build();
     }
 
     /// <summary>Effect15: a violet ring closing in to a bright point, which then pops.</summary>
     public static Effect Implosion()
     {
-        var b = new EffectBuilder("Effect15 Implosion");
-        b.Burst(14, SpriteShape.Circle, Violet, new FloatRange(0.5f, 2f), new FloatRange(0.3f, 0.5f), new FloatRange(0.05f, 0.1f), drag: 1f);
-        b.Shape("Ring", ThinRing, 2.4f, Violet, 0.35f, 1f, 0.05f, alpha: 0.9f);
-        b.Shape("Pop", SpriteShape.Circle, 0.5f, Color.White, 0.15f, 0.3f, 1.2f, delay: 0.33f);
+        var b = new EffectBuilder("Effect15 Implosion", Enemy);
+        b.Burst(14, SpriteShape.Circle, new FloatRange(0.5f, 2f), new FloatRange(0.3f, 0.5f), new FloatRange(0.05f, 0.1f), drag: 1f);
+        b.Shape("Ring", ThinRing, 2.4f, false, 0.35f, 1f, 0.05f, alpha: 0.9f);
+        b.Shape("Pop", SpriteShape.Circle, 0.5f, true, 0.15f, 0.3f, 1.2f, delay: 0.33f);
         return b.Build();
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Vantrix.Content.Palettes;
 using Vantrix.Content.Sounds;
 using Vantrix.Enemies;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Physics;
 using Vantrix.Engine.Rendering;
 using Vantrix.Flow;
+using Vantrix.Presentation;
 using Vantrix.Weapons;
 using Vantrix.World;
 
@@ -59,12 +61,12 @@ internal sealed class EnemyBuilder
     public EnemyFiring Firing { get; }
 
     /// <summary>The glowing body sprite; the hit flash tints it.</summary>
-    public SpriteRenderer Sprite(SpriteShape shape, Vector2 size, Color color, bool outline = false)
+    public SpriteRenderer Sprite(SpriteShape shape, Vector2 size, PaletteColor color, bool outline = false)
     {
         var sprite = new GameObject("Sprite", Root.Transform).AddComponent<SpriteRenderer>();
         sprite.Shape = shape;
         sprite.Size = size;
-        sprite.Color = color;
+        color.Paint(sprite);
         sprite.Glow = true;
         sprite.GlowAmount = 1.2f;
         sprite.SortingLayer = SortingLayer;
@@ -79,12 +81,12 @@ internal sealed class EnemyBuilder
     }
 
     /// <summary>A small extra shape on the body (a core, a turret cap); not flashed.</summary>
-    public SpriteRenderer Detail(string name, SpriteShape shape, Vector2 size, Color color, Vector2 position, float rotation = 0f)
+    public SpriteRenderer Detail(string name, SpriteShape shape, Vector2 size, PaletteColor color, Vector2 position, float rotation = 0f)
     {
         var sprite = new GameObject(name, Root.Transform).AddComponent<SpriteRenderer>();
         sprite.Shape = shape;
         sprite.Size = size;
-        sprite.Color = color;
+        color.Paint(sprite);
         sprite.Glow = true;
         sprite.SortingLayer = SortingLayer;
         sprite.SortingOrder = 1;
@@ -95,9 +97,10 @@ internal sealed class EnemyBuilder
 
     /// <summary>
     /// A gun on a child at <paramref name="position"/>, facing <paramref name="rotation"/> degrees from the body's
-    /// heading, firing at the ship's side. With <paramref name="turret"/> the gun turns to the ship on its own.
+    /// heading, firing at the ship's side in the enemy bullets' colour. With <paramref name="turret"/> the gun
+    /// turns to the ship on its own.
     /// </summary>
-    public Shooter Gun(string name, Vector2 position, float rotation, ObjectPool.BulletType bullet, Color color, bool turret = false)
+    public Shooter Gun(string name, Vector2 position, float rotation, ObjectPool.BulletType bullet, bool turret = false)
     {
         var mount = new GameObject(name, Root.Transform);
         mount.Transform.LocalPosition = position;
@@ -107,7 +110,8 @@ internal sealed class EnemyBuilder
         var gun = mount.AddComponent<Shooter>();
         gun.targetTag = TagNames.Player;
         gun.bulletType = bullet;
-        gun.bulletColor = Gradient.Solid(color);
+        gun.bulletColor = Gradient.Solid(ColorRoles.EnemyShot.Current);
+        ColorSetter.Add(mount, ColorRoles.EnemyShot.Id, ColorRoles.EnemyShot.Shade);
         gun.range = BulletLife;
         gun.damage = 1f;
         gun.shotSound = SoundBank.EnemyShot;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vantrix.Content.Palettes;
 using Vantrix.Enemies;
 using Vantrix.Engine.Rendering;
+using Vantrix.Presentation;
 using Vantrix.Weapons;
 using Vantrix.World;
 using static Vantrix.World.ObjectPool;
@@ -8,15 +10,16 @@ using static Vantrix.World.ObjectPool;
 namespace Vantrix.Content.Enemies;
 
 /// <summary>
-/// The eight enemy templates, one per <see cref="EnemyType"/>, built in code. Each has its own neon shape,
+/// The eight enemy templates, one per <see cref="EnemyType"/>, built in code. Each has its own neon shape in its
+/// own shade of the palette's enemy colour (its bullets in the one enemy-bullet colour),
 /// steering, speed, hit points, rewards, death effect, camera reaction and firing pattern:
 /// <list type="bullet">
-/// <item><c>Enemy1</c> Drifter: a magenta square that wanders and bounces; a turret fires single aimed shots.</item>
-/// <item><c>Enemy2</c> Lancer: an orange dart flying straight across the arena, firing needles from both flanks in turn.</item>
-/// <item><c>Enemy3</c> Seeker: a small lime diamond that hunts the ship to ram it; no gun. The tutorial's and the
+/// <item><c>Enemy1</c> Drifter: a square that wanders and bounces; a turret fires single aimed shots.</item>
+/// <item><c>Enemy2</c> Lancer: a dart flying straight across the arena, firing needles from both flanks in turn.</item>
+/// <item><c>Enemy3</c> Seeker: a small diamond that hunts the ship to ram it; no gun. The tutorial's and the
 /// standing-still marker's enemy, so it is quick to kill.</item>
-/// <item><c>Enemy4</c> Warden: a slow cyan hexagon that wanders and throws a ring of eight shots.</item>
-/// <item><c>Enemy5</c> Stinger: a red star that homes in slowly and fires bursts of three aimed needles.</item>
+/// <item><c>Enemy4</c> Warden: a slow hexagon that wanders and throws a ring of eight shots.</item>
+/// <item><c>Enemy5</c> Stinger: a star that homes in slowly and fires bursts of three aimed needles.</item>
 /// <item><c>Enemy1_Big</c> Carrier: a large wandering square with two turrets; releases three Drifters.</item>
 /// <item><c>Enemy2_Big</c> Dreadnought: a large straight-flying dart with fanned broadsides; releases two Lancers.</item>
 /// <item><c>Enemy4_Big</c> Fortress: a large slow hexagon firing staggered rings in bursts; releases three Seekers.</item>
@@ -33,15 +36,18 @@ public static class EnemyTemplates
     /// <summary>Death effects of the large kinds at Low, Medium, High and Extreme intensity.</summary>
     public static readonly EffectType[] LargeDeath = [EffectType.Effect6, EffectType.Effect7, EffectType.Effect8, EffectType.Effect9];
 
-    private static readonly Color Magenta = new(1f, 0.25f, 0.85f);
-    private static readonly Color Orange = new(1f, 0.55f, 0.1f);
-    private static readonly Color Lime = new(0.55f, 1f, 0.2f);
-    private static readonly Color Cyan = new(0.1f, 0.9f, 1f);
-    private static readonly Color Red = new(1f, 0.2f, 0.3f);
-    private static readonly Color HotPink = new(1f, 0.45f, 0.75f);
-    private static readonly Color Amber = new(1f, 0.75f, 0.3f);
-    private static readonly Color Ice = new(0.6f, 0.95f, 1f);
-    private static readonly Color Rose = new(1f, 0.4f, 0.5f);
+    // Each kind's body in its own shade of the enemy colour; a large kind shares its small kind's shade.
+    private static readonly PaletteColor Drifters = ColorRoles.EnemyKind((int)EnemyType.Enemy1);
+    private static readonly PaletteColor Lancers = ColorRoles.EnemyKind((int)EnemyType.Enemy2);
+    private static readonly PaletteColor Seekers = ColorRoles.EnemyKind((int)EnemyType.Enemy3);
+    private static readonly PaletteColor Wardens = ColorRoles.EnemyKind((int)EnemyType.Enemy4);
+    private static readonly PaletteColor Stingers = ColorRoles.EnemyKind((int)EnemyType.Enemy5);
+
+    // Cores and bridges glare; turret caps glow in the colour of what they fire.
+    private static readonly PaletteColor Core = ColorRoles.Glare;
+    private static readonly PaletteColor Cap = ColorRoles.EnemyShot;
+    private static readonly PaletteColor InnerRing = new(ColorID.Enemy, new ColorShade(0f, 0.6f));
+
 
     /// <summary>Every kind's template, indexed by the kind's value; the large kinds release copies of the small templates here.</summary>
     public static Aircraft[] CreateAll()
@@ -75,13 +81,13 @@ public static class EnemyTemplates
     public static Aircraft Drifter()
     {
         var b = new EnemyBuilder("Enemy1 Drifter", 0.32f, 1f);
-        b.Sprite(SpriteShape.Square, new Vector2(0.6f, 0.6f), Magenta, outline: true);
-        b.Detail("Core", SpriteShape.Circle, new Vector2(0.2f, 0.2f), Color.White, Vector2.Zero);
+        b.Sprite(SpriteShape.Square, new Vector2(0.6f, 0.6f), Drifters, outline: true);
+        b.Detail("Core", SpriteShape.Circle, new Vector2(0.2f, 0.2f), Core, Vector2.Zero);
         b.Steering(NormalEnemy.AI.Random, speed: 1.8f, turnStep: 10f, lookPlayer: false);
         b.Stats(hp: 4f, score: 10, multiplier: 0.01f, xp: 2f, gems: 1, gemRange: 0.3f);
         Small(b, NormalEnemy.ShakeScreen.None);
 
-        var gun = b.Gun("Turret", Vector2.Zero, 0f, BulletType.Type1, HotPink, turret: true);
+        var gun = b.Gun("Turret", Vector2.Zero, 0f, BulletType.Type1, turret: true);
         gun.shotPower = 4f;
         gun.bulletScale = new Vector3(0.8f, 0.8f, 1f);
         b.Timing(warmUp: 1.5f, interval: 2.5f);
@@ -92,14 +98,14 @@ public static class EnemyTemplates
     public static Aircraft Lancer()
     {
         var b = new EnemyBuilder("Enemy2 Lancer", 0.3f, 1f);
-        b.Sprite(SpriteShape.Triangle, new Vector2(0.5f, 0.75f), Orange);
+        b.Sprite(SpriteShape.Triangle, new Vector2(0.5f, 0.75f), Lancers);
         b.Steering(NormalEnemy.AI.Straight, speed: 3.2f, turnStep: 10f, lookPlayer: false);
         b.Stats(hp: 6f, score: 15, multiplier: 0.015f, xp: 3f, gems: 2, gemRange: 0.4f);
         Small(b, NormalEnemy.ShakeScreen.Weak);
 
         foreach (var (name, x, angle) in new[] { ("Left Gun", -0.2f, 90f), ("Right Gun", 0.2f, -90f) })
         {
-            var gun = b.Gun(name, new Vector2(x, 0f), angle, BulletType.Type2, Amber);
+            var gun = b.Gun(name, new Vector2(x, 0f), angle, BulletType.Type2);
             gun.shotPower = 5f;
             gun.numOfShots = 2;
             gun.spreadAngle = 12f;
@@ -112,7 +118,7 @@ public static class EnemyTemplates
     public static Aircraft Seeker()
     {
         var b = new EnemyBuilder("Enemy3 Seeker", 0.25f, 0.8f);
-        b.Sprite(SpriteShape.Diamond, new Vector2(0.45f, 0.55f), Lime);
+        b.Sprite(SpriteShape.Diamond, new Vector2(0.45f, 0.55f), Seekers);
         b.Steering(NormalEnemy.AI.Homing, speed: 2.6f, turnStep: 3f, lookPlayer: true);
         b.Stats(hp: 2f, score: 5, multiplier: 0.01f, xp: 1f, gems: 1, gemRange: 0.2f);
         Small(b, NormalEnemy.ShakeScreen.None);
@@ -123,13 +129,13 @@ public static class EnemyTemplates
     public static Aircraft Warden()
     {
         var b = new EnemyBuilder("Enemy4 Warden", 0.42f, 2f);
-        b.Sprite(SpriteShape.Hexagon, new Vector2(0.85f, 0.85f), Cyan, outline: true);
-        b.Detail("Core", SpriteShape.Hexagon.AsOutline(0.3f), new Vector2(0.4f, 0.4f), Color.White, Vector2.Zero, 30f);
+        b.Sprite(SpriteShape.Hexagon, new Vector2(0.85f, 0.85f), Wardens, outline: true);
+        b.Detail("Core", SpriteShape.Hexagon.AsOutline(0.3f), new Vector2(0.4f, 0.4f), Core, Vector2.Zero, 30f);
         b.Steering(NormalEnemy.AI.Random, speed: 1.1f, turnStep: 10f, lookPlayer: false);
         b.Stats(hp: 12f, score: 25, multiplier: 0.03f, xp: 5f, gems: 3, gemRange: 0.5f);
         Small(b, NormalEnemy.ShakeScreen.Weak);
 
-        var ring = b.Gun("Ring", Vector2.Zero, 0f, BulletType.Type1, Ice);
+        var ring = b.Gun("Ring", Vector2.Zero, 0f, BulletType.Type1);
         Ring(ring, ways: 8);
         ring.shotPower = 3f;
         b.Timing(warmUp: 2f, interval: 3.5f);
@@ -140,12 +146,12 @@ public static class EnemyTemplates
     public static Aircraft Stinger()
     {
         var b = new EnemyBuilder("Enemy5 Stinger", 0.34f, 1.2f);
-        b.Sprite(SpriteShape.Star, new Vector2(0.75f, 0.75f), Red);
+        b.Sprite(SpriteShape.Star, new Vector2(0.75f, 0.75f), Stingers);
         b.Steering(NormalEnemy.AI.Homing, speed: 1.5f, turnStep: 2f, lookPlayer: true);
         b.Stats(hp: 8f, score: 20, multiplier: 0.02f, xp: 4f, gems: 2, gemRange: 0.4f);
         Small(b, NormalEnemy.ShakeScreen.Weak);
 
-        var gun = b.Gun("Nose Gun", new Vector2(0f, 0.3f), 0f, BulletType.Type2, Rose);
+        var gun = b.Gun("Nose Gun", new Vector2(0f, 0.3f), 0f, BulletType.Type2);
         gun.shotPower = 6f;
         gun.burstTimes = 3;
         gun.burstCycle = 0.12f;
@@ -157,19 +163,19 @@ public static class EnemyTemplates
     public static Aircraft Carrier(Aircraft child)
     {
         var b = new EnemyBuilder("Enemy1_Big Carrier", 0.8f, 6f);
-        b.Sprite(SpriteShape.Square, new Vector2(1.5f, 1.5f), Magenta, outline: true);
-        b.Detail("Core", SpriteShape.Square.AsOutline(0.25f), new Vector2(0.7f, 0.7f), Color.White, Vector2.Zero, 45f);
+        b.Sprite(SpriteShape.Square, new Vector2(1.5f, 1.5f), Drifters, outline: true);
+        b.Detail("Core", SpriteShape.Square.AsOutline(0.25f), new Vector2(0.7f, 0.7f), Core, Vector2.Zero, 45f);
         b.Steering(NormalEnemy.AI.Random, speed: 0.9f, turnStep: 10f, lookPlayer: false);
         b.Stats(hp: 45f, score: 120, multiplier: 0.1f, xp: 20f, gems: 8, gemRange: 1.1f, boss: true);
         Large(b, child, 3);
 
         foreach (var (name, x) in new[] { ("Left Turret", -0.45f), ("Right Turret", 0.45f) })
         {
-            var gun = b.Gun(name, new Vector2(x, 0f), 0f, BulletType.Type1, HotPink, turret: true);
+            var gun = b.Gun(name, new Vector2(x, 0f), 0f, BulletType.Type1, turret: true);
             gun.shotPower = 4.5f;
             gun.numOfShots = 3;
             gun.spreadAngle = 15f;
-            b.Detail(name + " Cap", SpriteShape.Circle, new Vector2(0.3f, 0.3f), HotPink, new Vector2(x, 0f));
+            b.Detail(name + " Cap", SpriteShape.Circle, new Vector2(0.3f, 0.3f), Cap, new Vector2(x, 0f));
         }
         b.Timing(warmUp: 2f, interval: 2.2f, volleys: 2, spacing: 0.4f, alternate: true);
         return b.Aircraft;
@@ -179,22 +185,22 @@ public static class EnemyTemplates
     public static Aircraft Dreadnought(Aircraft child)
     {
         var b = new EnemyBuilder("Enemy2_Big Dreadnought", 0.75f, 6f);
-        b.Sprite(SpriteShape.Triangle, new Vector2(1.3f, 1.8f), Orange, outline: true);
-        b.Detail("Bridge", SpriteShape.Needle, new Vector2(0.25f, 0.9f), Color.White, new Vector2(0f, -0.1f));
+        b.Sprite(SpriteShape.Triangle, new Vector2(1.3f, 1.8f), Lancers, outline: true);
+        b.Detail("Bridge", SpriteShape.Needle, new Vector2(0.25f, 0.9f), Core, new Vector2(0f, -0.1f));
         b.Steering(NormalEnemy.AI.Straight, speed: 1.6f, turnStep: 10f, lookPlayer: false);
         b.Stats(hp: 60f, score: 160, multiplier: 0.12f, xp: 25f, gems: 10, gemRange: 1.2f, boss: true);
         Large(b, child, 2);
 
         foreach (var (name, x, angle) in new[] { ("Port Battery", -0.4f, 90f), ("Starboard Battery", 0.4f, -90f) })
         {
-            var gun = b.Gun(name, new Vector2(x, -0.2f), angle, BulletType.Type2, Amber);
+            var gun = b.Gun(name, new Vector2(x, -0.2f), angle, BulletType.Type2);
             gun.shotPower = 5f;
             gun.numOfShots = 5;
             gun.spreadAngle = 40f;
             gun.burstTimes = 2;
             gun.burstCycle = 0.2f;
         }
-        var bow = b.Gun("Bow Gun", new Vector2(0f, 0.8f), 0f, BulletType.Type1, Amber, turret: true);
+        var bow = b.Gun("Bow Gun", new Vector2(0f, 0.8f), 0f, BulletType.Type1, turret: true);
         bow.shotPower = 5f;
         b.Timing(warmUp: 2f, interval: 3f);
         return b.Aircraft;
@@ -204,14 +210,14 @@ public static class EnemyTemplates
     public static Aircraft Fortress(Aircraft child)
     {
         var b = new EnemyBuilder("Enemy4_Big Fortress", 0.95f, 10f);
-        b.Sprite(SpriteShape.Hexagon, new Vector2(1.9f, 1.9f), Cyan, outline: true);
-        b.Detail("Inner Ring", SpriteShape.Hexagon.AsOutline(0.2f), new Vector2(1.1f, 1.1f), Ice, Vector2.Zero, 30f);
-        b.Detail("Core", SpriteShape.Circle, new Vector2(0.4f, 0.4f), Color.White, Vector2.Zero);
+        b.Sprite(SpriteShape.Hexagon, new Vector2(1.9f, 1.9f), Wardens, outline: true);
+        b.Detail("Inner Ring", SpriteShape.Hexagon.AsOutline(0.2f), new Vector2(1.1f, 1.1f), InnerRing, Vector2.Zero, 30f);
+        b.Detail("Core", SpriteShape.Circle, new Vector2(0.4f, 0.4f), Core, Vector2.Zero);
         b.Steering(NormalEnemy.AI.Random, speed: 0.6f, turnStep: 10f, lookPlayer: false);
         b.Stats(hp: 90f, score: 220, multiplier: 0.15f, xp: 32f, gems: 12, gemRange: 1.4f, boss: true);
         Large(b, child, 3);
 
-        var ring = b.Gun("Ring", Vector2.Zero, 0f, BulletType.Type1, Ice);
+        var ring = b.Gun("Ring", Vector2.Zero, 0f, BulletType.Type1);
         Ring(ring, ways: 12);
         // Every second ring has one way fewer, its shots falling roughly between those of the ring before.
         ring.lessWayOnceEveryTwice = true;

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Vantrix.Content.Palettes;
 using Vantrix.Engine.Audio;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Physics;
 using Vantrix.Engine.Rendering;
 using Vantrix.Flow;
+using Vantrix.Presentation;
 using Vantrix.World;
 
 namespace Vantrix.Content.Gems;
@@ -31,7 +33,7 @@ public static class GemTemplates
     /// <summary>Radius of the gem's collision circle.</summary>
     public const float Radius = 0.1f;
 
-    private static readonly Color GemColor = NeonColors.Gem;
+    private static readonly PaletteColor GemColor = ColorRoles.Gem;
 
     private static AudioClip? collectSound;
 
@@ -69,13 +71,13 @@ public static class GemTemplates
         trail.StartWidth = 0.09f;
         trail.EndWidth = 0f;
         trail.MinVertexDistance = 0.03f;
-        trail.ColorGradient = Gradient.Between(GemColor.WithAlpha(0.8f), GemColor.WithAlpha(0f));
+        trail.ColorGradient = Gradient.Between(GemColor.Current.WithAlpha(0.8f), GemColor.Current.WithAlpha(0f));
         trail.SortingOrder = 3;
 
         var sprite = root.AddComponent<SpriteRenderer>();
         sprite.Shape = SpriteShape.Diamond;
         sprite.Size = new Vector2(0.2f, 0.26f);
-        sprite.Color = GemColor;
+        sprite.Color = GemColor.Current;
         sprite.Glow = true;
         sprite.SortingOrder = 4;
 
@@ -86,6 +88,8 @@ public static class GemTemplates
         gem.trailRenderer = trail;
         gem.spriteRenderer = sprite;
         gem.collectSound = CollectSound;
+        // The sprite, the trail and the gem's own fading colour follow the palette's pick-up colour.
+        ColorSetter.Add(root, GemColor.Id, GemColor.Shade);
         return gem;
     }
 

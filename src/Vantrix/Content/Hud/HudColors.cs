@@ -1,26 +1,36 @@
-using Vantrix.Engine.Rendering;
+using Vantrix.Content.Palettes;
+using Vantrix.Presentation;
 
 namespace Vantrix.Content.Hud;
 
-/// <summary>The HUD's neon colours on the dark field.</summary>
+/// <summary>The HUD's colours as palette roles, so every panel follows the chosen palette.</summary>
 public static class HudColors
 {
-    public static readonly Color Text = NeonColors.Text;
-    public static readonly Color Dim = Color.FromHex("#8a86b0");
-    public static readonly Color Cyan = Color.FromHex("#35f2ff");
-    public static readonly Color Magenta = Color.FromHex("#ff2bd6");
-    public static readonly Color Gem = NeonColors.Gem;
-    public static readonly Color TooDear = Color.FromHex("#ff4f7b");
-    public static readonly Color Green = Color.FromHex("#7dffb0");
+    public static readonly PaletteColor Text = ColorRoles.Text;
+    public static readonly PaletteColor Dim = ColorRoles.Dim;
+
+    /// <summary>The player's accent: level, experience, most buttons.</summary>
+    public static readonly PaletteColor Cyan = ColorRoles.ShipHull;
+
+    /// <summary>The second accent: multiplier, quit and game over.</summary>
+    public static readonly PaletteColor Magenta = ColorRoles.Button;
+
+    public static readonly PaletteColor Gem = ColorRoles.Gem;
+
+    /// <summary>A price the player cannot pay.</summary>
+    public static readonly PaletteColor TooDear = ColorRoles.EnemyShot;
+
+    /// <summary>Going on: resume, start, retry, next.</summary>
+    public static readonly PaletteColor Green = ColorRoles.ShipCore;
 
     /// <summary>Button faces and card backs.</summary>
-    public static readonly Color Face = Color.FromHex("#120f24");
+    public static readonly PaletteColor Face = ColorRoles.Face;
 
     /// <summary>The field behind a panel, dark enough that the arena recedes.</summary>
-    public static readonly Color Veil = Color.FromHex("#07060f").WithAlpha(0.86f);
+    public static readonly PaletteColor Veil = ColorRoles.Background.WithAlpha(0.86f);
 
     /// <summary>The strip behind the score line.</summary>
-    public static readonly Color Strip = Color.FromHex("#07060f").WithAlpha(0.55f);
+    public static readonly PaletteColor Strip = ColorRoles.Background.WithAlpha(0.55f);
 
-    public static readonly Color BarBack = Color.FromHex("#ffffff").WithAlpha(0.12f);
+    public static readonly PaletteColor BarBack = ColorRoles.Glare.WithAlpha(0.12f);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.UI;
+using Vantrix.Presentation;
 using Vantrix.UI;
 
 namespace Vantrix.Content.Hud;
@@ -22,6 +23,7 @@ public static class HudInputLayer
         stick.HideWhenIdle = true;
         stick.BackgroundColor = HudColors.Cyan.WithAlpha(0.22f);
         stick.HandleColor = HudColors.Cyan.WithAlpha(0.45f);
+        ColorSetter.Add(stick.GameObject, HudColors.Cyan.Id, HudColors.Cyan.Shade);
         hud.variableJoystick = stick;
 
         hud.pauseButton = HudWidgets.Button(layer.Transform, "Pause", "II", HudColors.Cyan, HudWidgets.TopRight,

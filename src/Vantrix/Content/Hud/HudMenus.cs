@@ -121,6 +121,6 @@ public static class HudMenus
     }
 
     // A panel's buttons stand in a column below its middle.
-    private static UiButton Row(Transform panel, string name, string label, Engine.Rendering.Color accent, int row, Action onClick)
+    private static UiButton Row(Transform panel, string name, string label, Presentation.PaletteColor accent, int row, Action onClick)
         => HudWidgets.Button(panel, name, label, accent, HudWidgets.Middle, new Vector2(0f, 20f - row * ButtonStep), ButtonSize, onClick);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Rendering;
 using Vantrix.Engine.UI;
+using Vantrix.Presentation;
 using Vantrix.UI;
 
 namespace Vantrix.Content.Hud;
@@ -21,7 +22,7 @@ public static class HudScoreLine
         strip.AnchorMax = new Vector2(1f, 1f);
         strip.Pivot = new Vector2(0.5f, 1f);
         strip.Size = new Vector2(0f, Height);
-        strip.Color = HudColors.Strip;
+        HudColors.Strip.Paint(strip);
         strip.RaycastTarget = false;
         Transform line = strip.Transform;
 
@@ -50,6 +51,7 @@ public static class HudScoreLine
         bar.HandleSize = 0f;
         bar.BackgroundColor = HudColors.BarBack;
         bar.FillColor = HudColors.Cyan;
+        ColorSetter.Add(bar.GameObject, HudColors.Cyan.Id, HudColors.Cyan.Shade);
         bar.MinValue = 0f;
         return bar;
     }

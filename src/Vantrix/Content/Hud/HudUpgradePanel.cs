@@ -64,8 +64,7 @@ public static class HudUpgradePanel
         Transform card = button.Transform;
         KeyBadge(card, (id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), HudWidgets.TopLeft, new Vector2(12f, -10f));
 
-        UiImage iconBox = HudWidgets.Image(card, "Icon", SpriteShape.Square, Color.Clear, HudWidgets.Top,
-            new Vector2(0f, -18f), new Vector2(84f, 84f));
+        UiImage iconBox = HudWidgets.Box(card, "Icon", HudWidgets.Top, new Vector2(0f, -18f), new Vector2(84f, 84f));
         SpriteView icon = iconBox.GameObject.AddComponent<SpriteView>();
 
         // The button's label is the card's name, so it lights up with the card.

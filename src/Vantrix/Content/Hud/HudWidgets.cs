@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Rendering;
 using Vantrix.Engine.UI;
+using Vantrix.Presentation;
 using Vantrix.UI;
 
 namespace Vantrix.Content.Hud;
@@ -30,24 +31,33 @@ public static class HudWidgets
         return element;
     }
 
-    public static UiText Text(Transform parent, string name, string text, float fontSize, Color color,
+    public static UiText Text(Transform parent, string name, string text, float fontSize, PaletteColor color,
         Vector2 anchor, Vector2 offset, Vector2 size, TextAlignment alignment = TextAlignment.Center, bool bold = false)
     {
         UiText label = Place(Add<UiText>(parent, name), anchor, offset, size);
         label.Text = text;
         label.FontSize = fontSize;
-        label.Color = color;
+        color.Paint(label);
         label.Alignment = alignment;
         label.Bold = bold;
         return label;
     }
 
-    public static UiImage Image(Transform parent, string name, SpriteShape shape, Color color, Vector2 anchor, Vector2 offset, Vector2 size, bool glow = false)
+    public static UiImage Image(Transform parent, string name, SpriteShape shape, PaletteColor color, Vector2 anchor, Vector2 offset, Vector2 size, bool glow = false)
     {
         UiImage image = Place(Add<UiImage>(parent, name), anchor, offset, size);
         image.Shape = shape;
-        image.Color = color;
+        color.Paint(image);
         image.Glow = glow;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A clear box that shows pictures drawn by its children; it takes no palette colour.</summary>
+    public static UiImage Box(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        UiImage image = Place(Add<UiImage>(parent, name), anchor, offset, size);
+        image.Color = Color.Clear;
         image.RaycastTarget = false;
         return image;
     }
@@ -61,20 +71,20 @@ public static class HudWidgets
     {
         UiPanel panel = Add<UiPanel>(parent, name);
         panel.Stretch();
-        panel.Color = HudColors.Veil;
+        HudColors.Veil.Paint(panel);
         return panel;
     }
 
     /// <summary>A panel heading.</summary>
-    public static UiText Heading(Transform parent, string text, Color color, float y)
+    public static UiText Heading(Transform parent, string text, PaletteColor color, float y)
         => Text(parent, "Heading", text, 44f, color, Top, new Vector2(0f, -y), new Vector2(500f, 56f), bold: true);
 
     /// <summary>A neon button: dark face, glowing frame, label; it lights up when hovered, focused or pressed.</summary>
-    public static UiButton Button(Transform parent, string name, string label, Color accent, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick, float fontSize = 28f)
+    public static UiButton Button(Transform parent, string name, string label, PaletteColor accent, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick, float fontSize = 28f)
     {
         UiButton button = Place(Add<UiButton>(parent, name), anchor, offset, size);
         button.Shape = SpriteShape.Square;
-        button.Color = HudColors.Face;
+        button.Color = HudColors.Face.Current;
         // The glow component draws the states; the engine's tints would only grey it.
         button.HighlightedTint = Color.White;
         button.PressedTint = Color.White;
@@ -84,7 +94,7 @@ public static class HudWidgets
         UiImage frame = Add<UiImage>(button.Transform, "Frame");
         frame.Stretch();
         frame.Shape = SpriteShape.Square.AsOutline(Math.Clamp(6f / MathF.Min(size.X, size.Y), 0.02f, 0.3f));
-        frame.Color = accent;
+        frame.Color = accent.Current;
         frame.Glow = true;
         frame.RaycastTarget = false;
 
@@ -93,14 +103,18 @@ public static class HudWidgets
         text.Text = label;
         text.FontSize = fontSize;
         text.Bold = true;
-        text.Color = accent;
+        text.Color = accent.Current;
 
         ButtonGlow look = button.GameObject.AddComponent<ButtonGlow>();
         look.button = button;
         look.frame = frame;
         look.label = text;
-        look.accent = accent;
-        look.face = HudColors.Face;
+        look.accent = accent.Current;
+        look.face = HudColors.Face.Current;
+        look.faceColor = HudColors.Face;
+        look.litColor = HudColors.Text;
+        // The glow draws the frame and label from the accent; the setter hands it the palette's accent.
+        ColorSetter.Add(button.GameObject, accent.Id, accent.Shade);
         return button;
     }
 }

@@ -4,6 +4,7 @@ using Vantrix.Engine.Core;
 using Vantrix.Engine.Physics;
 using Vantrix.Engine.Rendering;
 using Vantrix.Flow;
+using Vantrix.Presentation;
 using Vantrix.World;
 using static Vantrix.World.ObjectPool;
 
@@ -77,6 +78,12 @@ public static class MarkerTemplates
         spawner.delay = delay;
         spawner.shadow = Shadow(root, look, color, radius);
         spawner.spawnEffect = Sparks(root, color, radius);
+        // The warning follows the palette in the enemy's own shade.
+        ColorSetter? enemyPaint = look != null ? look.GetComponent<ColorSetter>() : null;
+        ColorID id = enemyPaint != null ? enemyPaint.colorID : ColorID.Enemy;
+        ColorShade shade = enemyPaint != null ? enemyPaint.shade : ColorShade.None;
+        ColorSetter.Add(spawner.shadow.GameObject, id, shade);
+        ColorSetter.Add(spawner.spawnEffect.GameObject, id, shade);
         return spawner;
     }
 

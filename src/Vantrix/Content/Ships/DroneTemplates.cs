@@ -1,9 +1,11 @@
 using System.Numerics;
+using Vantrix.Content.Palettes;
 using Vantrix.Engine.Audio;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Physics;
 using Vantrix.Engine.Rendering;
 using Vantrix.Player;
+using Vantrix.Presentation;
 using Vantrix.Weapons;
 using Vantrix.World;
 
@@ -22,29 +24,29 @@ public static class DroneTemplates
     private static readonly Lazy<AudioClip> SparkSound = new(CreateSparkSound);
 
     /// <summary>Creates the four templates and puts them into the ship's drone record.</summary>
-    public static PlayerController.OptionPrefabs Create(Color color) => new()
+    public static PlayerController.OptionPrefabs Create() => new()
     {
-        option_normal = Drone("Option Normal", SpriteShape.Hexagon, color, NormalGun),
-        option_wide = Drone("Option Wide", SpriteShape.Polygon(5), color, WideGun),
-        option_missile = Drone("Option Missile", SpriteShape.Diamond, color, MissilePod),
-        option_laser = Drone("Option Laser", SpriteShape.Triangle, color, LaserGun),
+        option_normal = Drone("Option Normal", SpriteShape.Hexagon, NormalGun),
+        option_wide = Drone("Option Wide", SpriteShape.Polygon(5), WideGun),
+        option_missile = Drone("Option Missile", SpriteShape.Diamond, MissilePod),
+        option_laser = Drone("Option Laser", SpriteShape.Triangle, LaserGun),
     };
 
-    private static Option Drone(string name, SpriteShape shape, Color color, Action<Shooter, Color> arm)
+    private static Option Drone(string name, SpriteShape shape, Action<Shooter> arm)
     {
         GameObject drone = GameObject.CreateTemplate(name);
 
         SpriteRenderer hull = drone.AddComponent<SpriteRenderer>();
         hull.Shape = shape.AsOutline(0.3f);
         hull.Size = new Vector2(DroneSize, DroneSize);
-        hull.Color = color;
+        ColorRoles.ShipHull.Paint(hull);
         hull.Glow = true;
         hull.SortingOrder = DroneOrder;
 
         SpriteRenderer core = new GameObject("Core", drone.Transform).AddComponent<SpriteRenderer>();
         core.Shape = SpriteShape.Circle;
         core.Size = new Vector2(0.1f, 0.1f);
-        core.Color = NeonColors.ShipCore;
+        ColorRoles.ShipCore.Paint(core);
         core.SortingOrder = DroneOrder;
 
         RigidBody body = drone.AddComponent<RigidBody>();
@@ -55,7 +57,8 @@ public static class DroneTemplates
         gunObject.Transform.LocalPosition = new Vector2(0f, DroneSize * 0.5f);
         Shooter gun = gunObject.AddComponent<Shooter>();
         gun.spreadType = Shooter.SpreadType.Regular;
-        arm(gun, color);
+        arm(gun);
+        ColorSetter.Add(gunObject, ColorRoles.PlayerShot.Id, ColorRoles.PlayerShot.Shade);
 
         Option option = drone.AddComponent<Option>();
         option.optionType = Option.OptionType.ShotAutomatic;
@@ -65,18 +68,18 @@ public static class DroneTemplates
         return option;
     }
 
-    private static void NormalGun(Shooter gun, Color color)
+    private static void NormalGun(Shooter gun)
     {
-        Bullets(gun, ObjectPool.BulletType.Type1, color, 0.4f);
+        Bullets(gun, ObjectPool.BulletType.Type1, 0.4f);
         gun.shotPower = 13f;
         gun.range = 0.8f;
         gun.damage = 1f;
         gun.cycle = 0.45f;
     }
 
-    private static void WideGun(Shooter gun, Color color)
+    private static void WideGun(Shooter gun)
     {
-        Bullets(gun, ObjectPool.BulletType.Type2, color, 0.4f);
+        Bullets(gun, ObjectPool.BulletType.Type2, 0.4f);
         gun.numOfShots = 3;
         gun.spreadAngle = 20f;
         gun.shotPower = 12f;
@@ -85,9 +88,9 @@ public static class DroneTemplates
         gun.cycle = 0.6f;
     }
 
-    private static void MissilePod(Shooter gun, Color color)
+    private static void MissilePod(Shooter gun)
     {
-        Bullets(gun, ObjectPool.BulletType.Type3, color, 0.8f);
+        Bullets(gun, ObjectPool.BulletType.Type3, 0.8f);
         gun.numOfShots = 2;
         gun.spreadAngle = 40f;
         gun.shotPower = 7f;
@@ -99,9 +102,9 @@ public static class DroneTemplates
         gun.guidedSpeed = 4f;
     }
 
-    private static void LaserGun(Shooter gun, Color color)
+    private static void LaserGun(Shooter gun)
     {
-        Bullets(gun, ObjectPool.BulletType.Type4, color, 0.7f);
+        Bullets(gun, ObjectPool.BulletType.Type4, 0.7f);
         gun.shotPower = 24f;
         gun.range = 0.5f;
         gun.damage = 1.5f;
@@ -110,10 +113,10 @@ public static class DroneTemplates
         gun.piercing = -1;
     }
 
-    private static void Bullets(Shooter gun, ObjectPool.BulletType kind, Color color, float scale)
+    private static void Bullets(Shooter gun, ObjectPool.BulletType kind, float scale)
     {
         gun.bulletType = kind;
-        gun.bulletColor = Gradient.Between(NeonColors.ShipCore, color);
+        gun.bulletColor = Gradient.Solid(ColorRoles.PlayerShot.Current);
         gun.bulletScale = new Vector3(scale, scale, scale);
     }
 

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Vantrix.Content.Palettes;
 using Vantrix.Engine.Audio;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Rendering;
 using Vantrix.Player;
+using Vantrix.Presentation;
 using Vantrix.World;
 
 namespace Vantrix.Content.Ships;
@@ -59,14 +61,14 @@ public static class ShipCombatParts
         SpriteRenderer outer = marker.AddComponent<SpriteRenderer>();
         outer.Shape = SpriteShape.Diamond.AsOutline(0.18f);
         outer.Size = new Vector2(0.95f, 0.95f);
-        outer.Color = Color.White.WithAlpha(0.85f);
+        ColorRoles.Glare.WithAlpha(0.85f).Paint(outer);
         outer.Glow = true;
         outer.SortingOrder = OverlayOrder;
 
         SpriteRenderer dot = new GameObject("Dot", marker.Transform).AddComponent<SpriteRenderer>();
         dot.Shape = SpriteShape.Circle;
         dot.Size = new Vector2(0.12f, 0.12f);
-        dot.Color = Color.White;
+        ColorRoles.Glare.Paint(dot);
         dot.SortingOrder = OverlayOrder;
 
         // Shown only while there is a target.
@@ -85,17 +87,19 @@ public static class ShipCombatParts
         burst.StartSize = new FloatRange(0.08f, 0.2f);
         burst.EndSizeScale = 0f;
         burst.Drag = 2f;
-        burst.StartColor = NeonColors.Ship;
-        burst.ColorOverLifetime = Gradient.Between(Color.White, NeonColors.Ship.WithAlpha(0f));
+        burst.StartColor = ColorRoles.ShipHull.Current;
+        burst.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
         burst.SortingOrder = OverlayOrder;
 
         SpriteRenderer flash = new GameObject("Ring", effect.Transform).AddComponent<SpriteRenderer>();
         flash.Shape = SpriteShape.Ring with { Thickness = 0.1f };
         flash.Size = new Vector2(1.6f, 1.6f);
-        flash.Color = NeonColors.ShipCore.WithAlpha(0.8f);
+        ColorRoles.ShipCore.WithAlpha(0.8f).Paint(flash);
         flash.Glow = true;
         flash.GlowAmount = 1.5f;
         flash.SortingOrder = OverlayOrder;
+
+        ColorSetter.Add(effect, ColorRoles.ShipHull.Id);
 
         // The ring widens and fades out within half a second.
         var grow = new AnimationClip("Revive").AddScale(0f, 0.3f).AddScale(0.5f, 3f).AddAlpha(0f, 0.9f).AddAlpha(0.5f, 0f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrix.Content.Palettes;
 using Vantrix.Engine.Rendering;
 using Vantrix.Player;
 
@@ -6,7 +7,8 @@ namespace Vantrix.Content.Ships;
 
 /// <summary>
 /// One ship style of the shop: its look, how fast and how tough it is, the levels it starts with, its
-/// cards and what the title screen shows of it.
+/// cards and what the title screen shows of it. Every style is drawn in the palette's player colours, so
+/// styles differ by outline, not by colour.
 /// </summary>
 public sealed record ShipStyle
 {
@@ -19,14 +21,10 @@ public sealed record ShipStyle
     /// <summary>The hull's size in world units.</summary>
     public Vector2 HullSize { get; init; } = new(0.75f, 0.8f);
 
-    public required Color HullColor { get; init; }
-
     /// <summary>The bright core drawn on the hull.</summary>
     public SpriteShape Core { get; init; } = SpriteShape.Triangle;
 
     public Vector2 CoreSize { get; init; } = new(0.22f, 0.26f);
-
-    public Color CoreColor { get; init; } = NeonColors.ShipCore;
 
     /// <summary>Full speed in world units per second.</summary>
     public float Speed { get; init; } = 12f;
@@ -40,11 +38,8 @@ public sealed record ShipStyle
     /// <summary>The ship's card pool, reserve and start cards.</summary>
     public required SkillPreset Cards { get; init; }
 
-    /// <summary>Colour of the ship's drones.</summary>
-    public required Color DroneColor { get; init; }
-
-    /// <summary>The ship's picture for the title screen: the hull with its core.</summary>
+    /// <summary>The ship's picture for the title screen: the hull with its core, in the palette's player colours.</summary>
     public Sprite Picture => new(Name + " Picture",
-        new SpriteLayer(Hull, HullColor, Vector2.Zero, HullSize / MathF.Max(HullSize.X, HullSize.Y)),
-        new SpriteLayer(Core, CoreColor, Vector2.Zero, CoreSize / MathF.Max(HullSize.X, HullSize.Y)));
+        new SpriteLayer(Hull, ColorRoles.ShipHull, Vector2.Zero, HullSize / MathF.Max(HullSize.X, HullSize.Y)),
+        new SpriteLayer(Core, ColorRoles.ShipCore, Vector2.Zero, CoreSize / MathF.Max(HullSize.X, HullSize.Y)));
 }

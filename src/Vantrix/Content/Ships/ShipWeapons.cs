@@ -1,8 +1,10 @@
 using System.Numerics;
+using Vantrix.Content.Palettes;
 using Vantrix.Content.Sounds;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Rendering;
 using Vantrix.Player;
+using Vantrix.Presentation;
 using Vantrix.Weapons;
 using Vantrix.World;
 
@@ -33,12 +35,13 @@ public static class ShipWeapons
     private const float NoseOffset = 0.45f;
     private const float TailOffset = 0.35f;
 
-    private static readonly Color GunColor = NeonColors.PlayerBullet;
-    private static readonly Color SideColor = Color.FromHex("#7dffb0");
-    private static readonly Color MissileColor = Color.FromHex("#ffb347");
-    private static readonly Color LaserColor = Color.FromHex("#ff5cf0");
-    private static readonly Color MineColor = Color.FromHex("#ffe94d");
-    private static readonly Color RingColor = Color.FromHex("#b18cff");
+    // The guns fire in the hull's colour made lighter, the heavy weapons in the ship's second colour.
+    private static readonly PaletteColor GunColor = ColorRoles.PlayerShot;
+    private static readonly PaletteColor SideColor = ColorRoles.PlayerShot;
+    private static readonly PaletteColor MissileColor = ColorRoles.PlayerHeavy;
+    private static readonly PaletteColor LaserColor = ColorRoles.PlayerHeavy;
+    private static readonly PaletteColor MineColor = ColorRoles.PlayerHeavy;
+    private static readonly PaletteColor RingColor = ColorRoles.PlayerShot;
 
     /// <summary>Adds the parents and the emitters to the ship template and fills its weapon groups.</summary>
     public static void Wire(PlayerController controller)
@@ -153,7 +156,7 @@ public static class ShipWeapons
     }
 
     // A gun of the main, rear and side groups, with the level-0 numbers those groups share.
-    private static Shooter Gun(Transform parent, string name, float offset, ObjectPool.BulletType kind, Color color)
+    private static Shooter Gun(Transform parent, string name, float offset, ObjectPool.BulletType kind, PaletteColor color)
     {
         Shooter gun = Emitter(parent, name, offset, kind, color);
         gun.damage = 1f;
@@ -166,14 +169,15 @@ public static class ShipWeapons
         return gun;
     }
 
-    private static Shooter Emitter(Transform parent, string name, float offset, ObjectPool.BulletType kind, Color color)
+    private static Shooter Emitter(Transform parent, string name, float offset, ObjectPool.BulletType kind, PaletteColor color)
     {
         var emitter = new GameObject(name, parent);
         emitter.Transform.LocalPosition = new Vector2(0f, offset);
         Shooter shooter = emitter.AddComponent<Shooter>();
         shooter.bulletType = kind;
         shooter.spreadType = Shooter.SpreadType.Regular;
-        shooter.bulletColor = Gradient.Solid(color);
+        shooter.bulletColor = Gradient.Solid(color.Current);
+        ColorSetter.Add(emitter, color.Id, color.Shade);
         shooter.shotSound = SoundBank.Shot;
         return shooter;
     }

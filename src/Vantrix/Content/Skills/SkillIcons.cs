@@ -1,24 +1,28 @@
 using System.Numerics;
+using Vantrix.Content.Palettes;
 using Vantrix.Engine.Rendering;
 using Vantrix.Player;
+using Vantrix.Presentation;
 
 namespace Vantrix.Content.Skills;
 
 /// <summary>
-/// The upgrade cards' icons, drawn from engine shapes on a dark tile: a rounded frame in the card family's
-/// colour and a small picture of what the card does. Unit box −0.5..0.5, y up.
+/// The upgrade cards' icons, drawn from engine shapes on a tile: a rounded frame in the card family's
+/// palette colour and a small picture of what the card does. Unit box −0.5..0.5, y up.
 /// </summary>
 public static class SkillIcons
 {
-    private static readonly Color Tile = Color.FromHex("#120f24");
-    private static readonly Color Gun = Color.FromHex("#9dfcff");
-    private static readonly Color Power = Color.FromHex("#ff4f7b");
-    private static readonly Color Drone = Color.FromHex("#7dffb0");
-    private static readonly Color Heavy = Color.FromHex("#ffb347");
-    private static readonly Color Beam = Color.FromHex("#ff5cf0");
-    private static readonly Color Field = Color.FromHex("#ffe94d");
-    private static readonly Color Ring = Color.FromHex("#b18cff");
-    private static readonly Color White = Color.FromHex("#ffffff");
+    // Card families in the palette: guns in the hull's light colour, drones and heavy weapons in the ship's
+    // second colour, power in the button accent, the field and pick-ups in the icon colour.
+    private static readonly PaletteColor Tile = ColorRoles.Face;
+    private static readonly PaletteColor Gun = ColorRoles.PlayerShot;
+    private static readonly PaletteColor Power = ColorRoles.Button;
+    private static readonly PaletteColor Drone = ColorRoles.ShipHull;
+    private static readonly PaletteColor Heavy = ColorRoles.PlayerHeavy;
+    private static readonly PaletteColor Beam = ColorRoles.PlayerHeavy;
+    private static readonly PaletteColor Field = ColorRoles.Icon;
+    private static readonly PaletteColor Ring = ColorRoles.PlayerShot;
+    private static readonly PaletteColor White = ColorRoles.Glare;
 
     private static readonly SpriteShape Frame = SpriteShape.Square.AsOutline(0.1f);
     private static readonly SpriteShape Chevron = SpriteShape.Custom("Chevron", [new(0f, 0.5f), new(-0.5f, -0.1f), new(-0.5f, -0.5f), new(0f, 0.1f), new(0.5f, -0.5f), new(0.5f, -0.1f)]);
@@ -150,7 +154,7 @@ public static class SkillIcons
     }
 
     // The dark tile and its frame behind the picture.
-    private static Sprite Icon(string name, Color frame, params SpriteLayer[] picture)
+    private static Sprite Icon(string name, PaletteColor frame, params SpriteLayer[] picture)
     {
         var layers = new SpriteLayer[picture.Length + 2];
         layers[0] = new SpriteLayer(SpriteShape.Square, Tile, 1f);
@@ -159,6 +163,6 @@ public static class SkillIcons
         return new Sprite(name, layers);
     }
 
-    private static SpriteLayer L(SpriteShape shape, Color color, float x, float y, float width, float height, float rotation = 0f)
+    private static SpriteLayer L(SpriteShape shape, PaletteColor color, float x, float y, float width, float height, float rotation = 0f)
         => new(shape, color, new Vector2(x, y), new Vector2(width, height), rotation);
 }
