@@ -5,7 +5,7 @@ using Vantrix.Engine.UI;
 namespace Vantrix.UI;
 
 /// <summary>Lets a text breathe: its alpha swings slowly between dim and full, in unscaled time.</summary>
-public sealed class TextPulse : Component
+public sealed class TextPulse : Component, Presentation.IPaletteColored
 {
     public UiText? text;
     public float period = 1.6f;
@@ -23,5 +23,13 @@ public sealed class TextPulse : Component
         }
         float k = 0.6f + 0.4f * MathF.Cos(Time.UnscaledTime * MathF.Tau / period);
         text.Color = baseColor.WithAlpha(baseColor.A * k);
+    }
+
+    /// <summary>A palette colour for the text: the pulse goes on in it.</summary>
+    public void ApplyPaletteColor(Engine.Rendering.Color color)
+    {
+        float alpha = hasBase ? baseColor.A : text != null ? text.Color.A : 1f;
+        baseColor = color.WithAlpha(alpha);
+        hasBase = true;
     }
 }

@@ -43,6 +43,17 @@ public static class HudWidgets
         return label;
     }
 
+    /// <summary>An image in a fixed colour that does not follow the palette (a clear box for pictures, say).</summary>
+    public static UiImage Image(Transform parent, string name, SpriteShape shape, Color color, Vector2 anchor, Vector2 offset, Vector2 size, bool glow = false)
+    {
+        UiImage image = Place(Add<UiImage>(parent, name), anchor, offset, size);
+        image.Shape = shape;
+        image.Color = color;
+        image.Glow = glow;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     public static UiImage Image(Transform parent, string name, SpriteShape shape, PaletteColor color, Vector2 anchor, Vector2 offset, Vector2 size, bool glow = false)
     {
         UiImage image = Place(Add<UiImage>(parent, name), anchor, offset, size);
