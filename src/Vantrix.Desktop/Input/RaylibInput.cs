@@ -31,6 +31,7 @@ public sealed class RaylibInput
         (Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter),
         (Key.Space, KeyboardKey.Space, KeyboardKey.Null),
         (Key.S, KeyboardKey.S, KeyboardKey.Null),
+        (Key.X, KeyboardKey.X, KeyboardKey.Null),
         (Key.Digit1, KeyboardKey.One, KeyboardKey.Kp1),
         (Key.Digit2, KeyboardKey.Two, KeyboardKey.Kp2),
         (Key.Digit3, KeyboardKey.Three, KeyboardKey.Kp3),
@@ -151,22 +152,29 @@ public sealed class RaylibInput
     private void ReadAxes(InputState input)
     {
         int pad = FirstGamepad();
-        bool left = Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left);
-        bool right = Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right);
-        bool down = Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down);
-        bool up = Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up);
+        // Letters and the stick; the arrows and the d-pad come on top of them in the full axes.
+        bool left = Raylib.IsKeyDown(KeyboardKey.A);
+        bool right = Raylib.IsKeyDown(KeyboardKey.D);
+        bool down = Raylib.IsKeyDown(KeyboardKey.S);
+        bool up = Raylib.IsKeyDown(KeyboardKey.W);
+        bool arrowLeft = Raylib.IsKeyDown(KeyboardKey.Left);
+        bool arrowRight = Raylib.IsKeyDown(KeyboardKey.Right);
+        bool arrowDown = Raylib.IsKeyDown(KeyboardKey.Down);
+        bool arrowUp = Raylib.IsKeyDown(KeyboardKey.Up);
         var stick = Vector2.Zero;
         if (pad >= 0)
         {
-            left |= Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft);
-            right |= Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight);
-            down |= Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown);
-            up |= Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp);
+            arrowLeft |= Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft);
+            arrowRight |= Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight);
+            arrowDown |= Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown);
+            arrowUp |= Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp);
             // Raylib's stick y grows downwards.
             stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
         }
-        var axes = AxisMixer.Mix(left, right, down, up, stick, StickDeadZone);
+        var axes = AxisMixer.Mix(left || arrowLeft, right || arrowRight, down || arrowDown, up || arrowUp, stick, StickDeadZone);
         input.SetAxes(axes.X, axes.Y);
+        var free = AxisMixer.Mix(left, right, down, up, stick, StickDeadZone);
+        input.SetAxesWithoutArrows(free.X, free.Y);
     }
 
     private static int FirstGamepad()

@@ -12,10 +12,17 @@ public sealed class InputState
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
 
+    /// <summary>
+    /// The same axes without the keys that also move between controls (the arrow keys and the gamepad's
+    /// d-pad): a game reads these while a panel takes those keys, so one key never both steers and acts.
+    /// </summary>
+    public const string HorizontalWithoutArrows = "Horizontal (no arrows)";
+    public const string VerticalWithoutArrows = "Vertical (no arrows)";
+
     private readonly List<Touch> _touches = new();
     private readonly bool[] _keysDown = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _keysPressed = new bool[Enum.GetValues<Key>().Length];
-    private float _horizontal, _vertical;
+    private float _horizontal, _vertical, _horizontalFree, _verticalFree;
 
     public int TouchCount => _touches.Count;
 
@@ -45,6 +52,8 @@ public sealed class InputState
     {
         Horizontal => _horizontal,
         Vertical => _vertical,
+        HorizontalWithoutArrows => _horizontalFree,
+        VerticalWithoutArrows => _verticalFree,
         _ => 0f,
     };
 
@@ -55,10 +64,20 @@ public sealed class InputState
 
     // ---- written by the host or a script ----
 
+    /// <summary>Sets both pairs of axes (a source without arrow keys, such as a script or the autoplayer).</summary>
     public void SetAxes(float horizontal, float vertical)
     {
         _horizontal = Math.Clamp(horizontal, -1f, 1f);
         _vertical = Math.Clamp(vertical, -1f, 1f);
+        _horizontalFree = _horizontal;
+        _verticalFree = _vertical;
+    }
+
+    /// <summary>Sets the axes without the arrow keys and the d-pad (after <see cref="SetAxes"/>).</summary>
+    public void SetAxesWithoutArrows(float horizontal, float vertical)
+    {
+        _horizontalFree = Math.Clamp(horizontal, -1f, 1f);
+        _verticalFree = Math.Clamp(vertical, -1f, 1f);
     }
 
     public void SetTouches(ReadOnlySpan<Touch> touches)

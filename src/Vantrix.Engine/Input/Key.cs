@@ -11,4 +11,5 @@ public enum Key
     /// <summary>Gamepad start/menu button.</summary>
     PadStart,
     PadLeftShoulder, PadRightShoulder, PadUp, PadDown, PadLeft, PadRight,
+    X,
 }

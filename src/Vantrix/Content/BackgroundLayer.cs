@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Rendering;
+using Vantrix.Presentation;
 using Vantrix.World;
 
 namespace Vantrix.Content;
@@ -27,6 +28,7 @@ public static class BackgroundLayer
             line.Shape = SpriteShape.Square;
             line.Size = new Vector2(Arena.Width + 2f, 0.03f);
             line.Color = NeonColors.Ship.WithAlpha(0.07f);
+            line.GameObject.AddComponent<ColorSetter>().colorID = ColorID.Player1;
         }
         // Fixed places, so the picture is the same on every machine.
         for (int i = 0; i < Motes; i++)
@@ -37,6 +39,7 @@ public static class BackgroundLayer
             mote.Shape = SpriteShape.Diamond;
             mote.Size = new Vector2(0.07f, 0.07f);
             mote.Color = NeonColors.Wall.WithAlpha(0.18f);
+            mote.GameObject.AddComponent<ColorSetter>().colorID = ColorID.Button;
         }
         return root;
     }

@@ -37,6 +37,7 @@ public static class MainScene
 
         CameraEffectManager cameraEffects = CreateCamera();
         CreateArena();
+        BackgroundLayer.Build();
         UIManager hud = CreateHud();
 
         var controller = new GameObject("GameController") { Tag = TagNames.GameController };

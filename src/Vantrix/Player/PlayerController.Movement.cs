@@ -49,7 +49,11 @@ public sealed partial class PlayerController
 
     private void PlayerControllWithKeyboard()
     {
-        var keys = new Vector2(input!.GetAxisRaw(InputState.Horizontal), input.GetAxisRaw(InputState.Vertical));
+        // While the cards are shown the arrow keys and the d-pad move between them and do not steer.
+        bool cards = gameManager != null && gameManager.state is GameManager.State.SelectUpgrade or GameManager.State.BuyUpgrade;
+        var keys = cards
+            ? new Vector2(input!.GetAxisRaw(InputState.HorizontalWithoutArrows), input.GetAxisRaw(InputState.VerticalWithoutArrows))
+            : new Vector2(input!.GetAxisRaw(InputState.Horizontal), input.GetAxisRaw(InputState.Vertical));
         // Normalized, so diagonal keys move no faster than straight ones.
         Vector2 direction = keys == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(keys);
         float slow = isSlowMoving ? movementSpeed.lowSpeedMultipliar : 1f;

@@ -18,6 +18,9 @@ public sealed partial class TitleManager
 
     [NotCopied] private bool keyboardInUse;
 
+    // The open page's panel is shown later in the frame of a page change; its focus is set on the next frame.
+    [NotCopied] private bool pendingFocus;
+
     /// <summary>The open page's description, if it has one.</summary>
     public TitlePage? CurrentPage
     {
@@ -43,18 +46,20 @@ public sealed partial class TitleManager
         InputState? input = Runtime?.Input;
         if (input == null) return;
         if (input.PointerPressed || input.TouchCount > 0) keyboardInUse = false;
-        if (titleUIManager != null && titleUIManager.NoticeOpen)
+        if (titleUIManager != null && titleUIManager.NoticeBlocking)
         {
             // The notice takes the keys until it is closed (Enter presses its focused OK).
             if (input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.PadBack)) titleUIManager.CloseNotice();
             return;
         }
-        if (AnyNavigationKey(input) && !keyboardInUse)
+        if (AnyNavigationKey(input)) keyboardInUse = true;
+        if (pendingFocus)
         {
-            keyboardInUse = true;
-            // The first key after the mouse shows where focus is rather than acting at once.
-            if (Focused() == null && FocusPage()) return;
+            pendingFocus = false;
+            FocusPage();
         }
+        // Enter with nothing focused shows where focus is rather than acting on a control the player cannot see.
+        if (Focused() == null && ConfirmKey(input) && FocusPage()) return;
 
         if (input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.PadBack))
         {
@@ -66,6 +71,9 @@ public sealed partial class TitleManager
         if (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.PadLeft)) Press(page.previousButton);
         else if (input.WasKeyPressed(Key.Right) || input.WasKeyPressed(Key.PadRight)) Press(page.nextButton);
     }
+
+    private static bool ConfirmKey(InputState input) =>
+        input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.PadConfirm);
 
     // Focus for the page just opened: its first control from the keyboard, none after the mouse.
     private bool FocusPage()

@@ -105,12 +105,12 @@ public sealed partial class TitleManager : Component
         // (it runs only when init is already set: the player came back from a run).
         init = true;
         beforeManu = manu;
-        FocusPage();
+        pendingFocus = true;
     }
 
     protected internal override void Update()
     {
-        bool notice = titleUIManager != null && titleUIManager.NoticeOpen;
+        bool notice = titleUIManager != null && titleUIManager.NoticeBlocking;
         if (manu == Manu.TapToStart && !notice && TapRequested(Runtime?.Input)) Tap();
         else HandleKeys();
         if (manu != beforeManu)
@@ -120,7 +120,9 @@ public sealed partial class TitleManager : Component
             PlayerSelectManager.playerIndex = selectedPlayer;
             if (titleUIManager != null) titleUIManager.OnManuChanged();
             beforeManu = manu;
-            FocusPage();
+            // No focus until the new page shows; from the keyboard its first control then takes it.
+            Runtime?.FindComponent<Engine.UI.UiEventSystem>()?.SetFocus(null);
+            pendingFocus = true;
             PageChanged?.Invoke(manu);
         }
         bonusGems = CountDown(bonusGems);

@@ -21,6 +21,5 @@ public sealed partial class TitleUIManager
         panel == tapToStartPanel || panel == mainManuPanel || panel == settingsPanel || panel == palettePanel
         || panel == selectPlayerPanel || panel == infoPanel || panel == statisticsPanel || panel == creditsPanel;
 
-    // Until the palette list arrives there is one palette.
-    private int PaletteCount => 1;
+    private int PaletteCount => titleManager?.colorManager?.colorPalettes.Count ?? 0;
 }

@@ -68,10 +68,16 @@ public sealed partial class TitleUIManager : Component
     /// <summary>Whether the notice of a damaged save file is on show.</summary>
     public bool NoticeOpen => noticePanel != null && noticePanel.ActiveSelf;
 
+    /// <summary>The notice is on show, or was closed in this frame (the key that closed it does nothing else).</summary>
+    public bool NoticeBlocking => NoticeOpen || noticeClosedFrame == Time.FrameCount;
+
+    [NotCopied] private long noticeClosedFrame = -1;
+
     /// <summary>Closes the notice.</summary>
     public void CloseNotice()
     {
         if (noticePanel != null) noticePanel.SetActive(false);
+        noticeClosedFrame = Time.FrameCount;
     }
 
     [NotCopied] private RotateManager? playerImageRotate;

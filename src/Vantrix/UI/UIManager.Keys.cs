@@ -29,9 +29,13 @@ public sealed partial class UIManager
     {
         InputState? input = Runtime?.Input;
         if (input == null) return;
+        bool cards = game.state is GameManager.State.SelectUpgrade or GameManager.State.BuyUpgrade;
         if (input.WasKeyPressed(Key.Digit1) || input.WasKeyPressed(Key.PadLeftShoulder)) Press(CardButton(0));
         else if (input.WasKeyPressed(Key.Digit2) || input.WasKeyPressed(Key.PadRightShoulder)) Press(CardButton(1));
-        else if (input.WasKeyPressed(Key.S) || input.WasKeyPressed(Key.PadBack)) Press(skipUpgradeButton);
+        // Skip is X, which steers nothing (S steers down, so a WASD player would lose cards).
+        else if (input.WasKeyPressed(SkipKey) || input.WasKeyPressed(Key.PadBack)) Press(skipUpgradeButton);
+        else if (cards && (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.PadLeft))) FocusCard(0);
+        else if (cards && (input.WasKeyPressed(Key.Right) || input.WasKeyPressed(Key.PadRight))) FocusCard(1);
         else if (input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.P) || input.WasKeyPressed(Key.PadStart)) Press(BackButton(game.state));
         else if ((input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.PadConfirm) || input.WasKeyPressed(Key.Space)) && !HasFocus())
             Press(PrimaryButton(game.state));
@@ -68,6 +72,18 @@ public sealed partial class UIManager
         if (events == null) return;
         events.SetFocus(null);
         events.KeyboardNavigation = state is not (GameManager.State.Playing or GameManager.State.InTransition);
+    }
+
+    /// <summary>The key that skips the level-up cards.</summary>
+    public const Key SkipKey = Key.X;
+
+    // Left and right put focus on a card; Enter then takes the focused card.
+    private void FocusCard(int index)
+    {
+        UiButton? card = CardButton(index);
+        UiEventSystem? events = eventSystem != null ? eventSystem : UiEventSystem.Current;
+        if (card == null || events == null || !card.IsOperable) return;
+        events.SetFocus(card);
     }
 
     private UiButton? CardButton(int index)

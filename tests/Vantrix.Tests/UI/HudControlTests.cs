@@ -76,7 +76,9 @@ public sealed class HudControlTests
     [Theory]
     [InlineData("SelectUpgrade", Key.Digit1, State.Playing, "A")]
     [InlineData("SelectUpgrade", Key.Digit2, State.Playing, "B")]
-    [InlineData("SelectUpgrade", Key.S, State.Playing, "")]
+    [InlineData("SelectUpgrade", Key.X, State.Playing, "")]
+    [InlineData("SelectUpgrade", Key.PadBack, State.Playing, "")]
+    [InlineData("SelectUpgrade", Key.S, State.SelectUpgrade, "")]      // S steers down, so it skips nothing
     [InlineData("SelectUpgrade", Key.Escape, State.SelectUpgrade, "")]  // no pausing out of a choice
     [InlineData("Playing", Key.Digit1, State.Playing, "")]              // no cards on show, nothing taken
     [InlineData("Playing", Key.Escape, State.Paused, "")]

@@ -114,6 +114,13 @@ public static class BulletTemplates
         AddCircleArea(bullet, 0.25f, Vector2.Zero);
         var sprite = AddSprite(bullet, SpriteShape.Star, new Vector2(0.5f, 0.5f));
         sprite.Outline = true;
+        // The star turns half a round a second while its emitter asks for rotating bullets.
+        var spin = sprite.GameObject.AddComponent<RotateManager>();
+        spin.goAround = true;
+        spin.range = 90f;
+        spin.cycle = 1f;
+        spin.direction = RotateManager.Direction.Left;
+        bullet.rotateManager = spin;
 
         var burst = new GameObject("Burst", bullet.Transform).AddComponent<Shooter>();
         burst.bulletType = ObjectPool.BulletType.Type1;

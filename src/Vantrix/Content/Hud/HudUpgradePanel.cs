@@ -45,7 +45,7 @@ public static class HudUpgradePanel
 
         UiButton skip = HudWidgets.Button(p, "Skip", "SKIP", HudColors.Dim, HudWidgets.Bottom,
             new Vector2(0f, BottomButtonY), BottomButtonSize, HudBuilder.Call(hud, g => g.SkipUpgrade()));
-        KeyBadge(skip.Transform, "S", new Vector2(1f, 0.5f), new Vector2(-14f, 0f));
+        KeyBadge(skip.Transform, "X", new Vector2(1f, 0.5f), new Vector2(-14f, 0f));
         hud.skipUpgradeButton = skip;
 
         // What was bought stays on screen once the cards have gone, under the start button.

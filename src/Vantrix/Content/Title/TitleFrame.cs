@@ -75,8 +75,10 @@ public static class TitleFrame
             UiImage icon = HudWidgets.Image(button.Transform, "Icon", TabIcon(manu), HudColors.Cyan, HudWidgets.Top,
                 new Vector2(0f, -12f), new Vector2(30f, 30f), glow: true);
             // The open page's mark: a bar under the tab in the palette's icon colour.
-            UiImage mark = HudWidgets.Image(button.Transform, "Open Mark", SpriteShape.Square, Color.Clear, HudWidgets.Bottom,
-                new Vector2(0f, -9f), new Vector2(width - 24f, 5f), glow: true);
+            UiImage mark = HudWidgets.Place(HudWidgets.Add<UiImage>(button.Transform, "Open Mark"), HudWidgets.Bottom,
+                new Vector2(0f, -9f), new Vector2(width - 24f, 5f));
+            mark.Glow = true;
+            mark.RaycastTarget = false;
             ManuButton manuButton = button.GameObject.AddComponent<ManuButton>();
             manuButton.iconImage = mark;
             manuButton.manu = manu;

@@ -26,7 +26,7 @@ public static class TitleNotice
         text.WordWrap = true;
         c.Display.noticeText = text;
         UiButton ok = HudWidgets.Button(box.Transform, "OK", "OK", HudColors.Green, HudWidgets.Bottom,
-            new Vector2(0f, 24f), new Vector2(200f, 60f), () => veil.GameObject.SetActive(false));
+            new Vector2(0f, 24f), new Vector2(200f, 60f), c.Display.CloseNotice);
         c.Display.noticeButton = ok;
         veil.GameObject.SetActive(false);
     }

@@ -4,6 +4,7 @@ using Vantrix.Content.Hud;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Rendering;
 using Vantrix.Engine.UI;
+using Vantrix.Presentation;
 using Vantrix.UI;
 
 namespace Vantrix.Content.Title;
@@ -27,17 +28,41 @@ public static class TitlePalettePage
         c.Display.paletteNameText = HudWidgets.Text(p, "Name", "", 40f, HudColors.Text, HudWidgets.Top,
             new Vector2(0f, -124f), new Vector2(440f, 50f), bold: true);
 
-        // The palette's swatches join here with the palette list.
-        HudWidgets.Image(p, "Swatch Frame", SpriteShape.Square.AsOutline(0.02f), HudColors.Dim, HudWidgets.Middle,
-            new Vector2(0f, 40f), new Vector2(260f, 190f));
-
-        page.previousButton = TitleShipPage.Arrow(p, "Previous", "<", -200f, () => { });
-        page.nextButton = TitleShipPage.Arrow(p, "Next", ">", 200f, () => { });
+        Swatches(p);
+        page.previousButton = TitleShipPage.Arrow(p, "Previous", "<", -200f, c.Colors.PreviousColor);
+        page.nextButton = TitleShipPage.Arrow(p, "Next", ">", 200f, c.Colors.NextColor);
 
         c.Display.buyPaletteButton = BuyButton(p, "Buy", TitleManager.PalettePrice, c.Title.BuyPalette);
         c.Display.selectPaletteButton = SelectButton(p, "Select", () => { c.Title.SelectPalette(); c.Title.Save(); }, out UiText selectText);
         c.Display.selectPaletteText = selectText;
         page.firstFocus = page.nextButton;
+    }
+
+    private static readonly (ColorID slot, string name)[] Slots =
+    [
+        (ColorID.Player1, "SHIP"), (ColorID.Player2, "SHOTS"), (ColorID.Enemy, "ENEMY"),
+        (ColorID.Icon, "GEMS"), (ColorID.Button, "BUTTONS"), (ColorID.Background, "FIELD"),
+    ];
+
+    // The shown palette's six colours, each square painted from its slot (the whole title follows the
+    // shown palette too); the field's square has a frame so that it shows on its own colour.
+    private static void Swatches(Transform page)
+    {
+        for (int i = 0; i < Slots.Length; i++)
+        {
+            var (slot, name) = Slots[i];
+            var offset = new Vector2((i % 3 - 1) * 92f, i < 3 ? 90f : -10f);
+            UiImage swatch = HudWidgets.Place(HudWidgets.Add<UiImage>(page, name + " Swatch"), HudWidgets.Middle, offset, new Vector2(64f, 64f));
+            swatch.RaycastTarget = false;
+            swatch.Glow = slot != ColorID.Background;
+            swatch.GameObject.AddComponent<ColorSetter>().colorID = slot;
+            UiImage frame = HudWidgets.Place(HudWidgets.Add<UiImage>(swatch.Transform, "Frame"), HudWidgets.Middle, Vector2.Zero, new Vector2(72f, 72f));
+            frame.Shape = SpriteShape.Square.AsOutline(0.05f);
+            frame.RaycastTarget = false;
+            frame.Color = Color.White.WithAlpha(0.35f);
+            HudWidgets.Text(page, name + " Label", name, 15f, HudColors.Dim, HudWidgets.Middle,
+                offset + new Vector2(0f, -44f), new Vector2(90f, 20f), bold: true);
+        }
     }
 
     /// <summary>"BUY" with the price and a gem mark, low on the page.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrix.Content.Hud;
+using Vantrix.Content.Palettes;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Effects;
 using Vantrix.Engine.Rendering;
@@ -59,6 +60,7 @@ public static class TitleScene
         TitleManager title = controller.AddComponent<TitleManager>();
         TitleUIManager display = controller.AddComponent<TitleUIManager>();
         ships.players = ShipTemplates.CreateAll();
+        PaletteList.Configure(colors);
 
         title.audioManager = audio;
         title.cameraEffectManager = cameraEffects;
@@ -93,6 +95,7 @@ public static class TitleScene
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = Arena.Height * 0.5f;
         camera.BackgroundColor = NeonColors.Background;
+        cameraObject.AddComponent<ColorSetter>().colorID = ColorID.Background;
 
         CameraEffectManager effects = cameraObject.AddComponent<CameraEffectManager>();
         effects.postProcessVolume = cameraObject.AddComponent<PostProcessVolume>();

@@ -26,8 +26,10 @@ public static class TitleShipPage
         c.Display.playerNameText = HudWidgets.Text(p, "Name", "", 40f, HudColors.Text, HudWidgets.Top,
             new Vector2(0f, -124f), new Vector2(440f, 50f), bold: true);
 
-        UiImage preview = HudWidgets.Image(p, "Preview", SpriteShape.Square, Color.Clear, HudWidgets.Middle,
+        UiImage preview = HudWidgets.Place(HudWidgets.Add<UiImage>(p, "Preview"), HudWidgets.Middle,
             new Vector2(0f, 40f), new Vector2(190f, 190f));
+        preview.Color = Color.Clear;
+        preview.RaycastTarget = false;
         SpriteView view = preview.GameObject.AddComponent<SpriteView>();
         RotateManager spin = preview.GameObject.AddComponent<RotateManager>();
         spin.goAround = true;
