@@ -31,6 +31,9 @@ public sealed class RunHistoryStore
 
     public string FilePath { get; }
 
+    /// <summary>Words for the player after the last load found a damaged file; null otherwise.</summary>
+    public string? LastProblem { get; private set; }
+
     /// <summary>Clock for the damaged-file name; replaceable in tests.</summary>
     internal Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
@@ -41,6 +44,7 @@ public sealed class RunHistoryStore
     private RunHistory Load(out bool mayReplace)
     {
         mayReplace = true;
+        LastProblem = null;
         if (!File.Exists(FilePath)) return new RunHistory();
         string text;
         try
@@ -105,6 +109,7 @@ public sealed class RunHistoryStore
     // Kept as "Run History.damaged-<what>-<yyyyMMdd-HHmmss>.json"; false when it could be neither moved nor copied.
     private bool KeepAside(string what, string reason)
     {
+        LastProblem = "The run history could not be read, so it starts afresh.";
         string? aside = CrashSafeFile.KeepAside(DataFolder, FileName, what, UtcNow(), out string? failure);
         if (aside is null)
         {
@@ -112,6 +117,7 @@ public sealed class RunHistoryStore
             return false;
         }
         log($"Run history \"{FilePath}\" could not be read ({reason}). It was kept as \"{aside}\" and the history starts empty.");
+        LastProblem = $"The run history could not be read, so it starts afresh.\nThe old file was kept as \"{Path.GetFileName(aside)}\".";
         return true;
     }
 }

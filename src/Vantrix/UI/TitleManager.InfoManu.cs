@@ -8,5 +8,6 @@ public sealed partial class TitleManager
         Info = 0,
         Statistics = 1,
         Credits = 2,
+        Runs = 5,
     }
 }

@@ -37,6 +37,7 @@ public static class TitleScene
         TitleInfoPage.Build,
         TitleStatisticsPage.Build,
         TitleCreditsPage.Build,
+        TitleRunsPage.Build,
     ];
 
     public static void Build(Runtime runtime)
