@@ -107,6 +107,18 @@ public static class DesktopCommandLine
             HelpName = "N",
             CustomParser = r => WholeNumber(r, "--jobs", 1),
         };
+        var audioOut = new Option<string?>("--audio-out")
+        {
+            Description = "Write the run's mixed sound to a WAV file and print its loudness per second (with --frames, or --headless --autoplay).",
+            HelpName = "FILE.wav",
+        };
+        var windowSize = new Option<(int, int)?>("--window-size")
+        {
+            Description = $"Open the window at WIDTHxHEIGHT pixels (at least {GameWindow.MinWidth}x{GameWindow.MinHeight}).",
+            HelpName = "WxH",
+            CustomParser = WindowSize,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen (F11 toggles it)." };
 
         var replay = new Option<string?>("--replay")
         {
@@ -117,7 +129,7 @@ public static class DesktopCommandLine
         var root = new RootCommand("Vantrix, a neon arena shooter.")
         {
             scene, tutorial, dataDir, seed, palette, frames, screenshot, bench, autoplay, headless, minutes,
-            timeline, balance, report, jobs, replay,
+            timeline, balance, report, jobs, replay, audioOut, windowSize, fullscreen,
         };
         root.SetAction(result =>
         {
@@ -140,6 +152,9 @@ public static class DesktopCommandLine
                 ReportPath = result.GetValue(report),
                 Jobs = result.GetValue(jobs),
                 ReplayPath = result.GetValue(replay),
+                AudioOutPath = result.GetValue(audioOut),
+                WindowSize = result.GetValue(windowSize),
+                Fullscreen = result.GetValue(fullscreen),
             };
             return runGame(options);
         });
@@ -211,6 +226,28 @@ public static class DesktopCommandLine
             return null;
         }
         return (seeds, m);
+    }
+
+    /// <summary>WIDTHxHEIGHT in pixels, each at least the window's minimum; otherwise an error in plain words.</summary>
+    private static (int, int)? WindowSize(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return null;
+        string text = result.Tokens[0].Value;
+        string[] parts = text.Split('x', 'X');
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, culture, out int width)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, culture, out int height))
+        {
+            result.AddError($"--window-size needs WIDTHxHEIGHT in pixels, such as 1280x720, not \"{text}\".");
+            return null;
+        }
+        if (width < GameWindow.MinWidth || height < GameWindow.MinHeight || width > 16384 || height > 16384)
+        {
+            result.AddError($"--window-size must be from {GameWindow.MinWidth}x{GameWindow.MinHeight} up to 16384x16384, not {width}x{height}.");
+            return null;
+        }
+        return (width, height);
     }
 
     /// <summary>A number of minutes above 0 (fractions allowed); otherwise an error in plain words.</summary>

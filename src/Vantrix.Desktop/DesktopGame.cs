@@ -54,12 +54,14 @@ public static class DesktopGame
         SaveDataManager.DataFolder = options.DataDir;
         SaveDataManager.Log = log.LogWarning;
 
-        using var window = GameWindow.TryOpen(out reason);
+        var (width, height) = options.WindowSize ?? (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+        using var window = GameWindow.TryOpen(out reason, width, height);
         if (window is null)
         {
             error.WriteLine(reason);
             return ExitNoDisplay;
         }
+        if (options.Fullscreen) window.ToggleFullscreen();
         log.Log($"Vantrix {typeof(DesktopGame).Assembly.GetName().Version?.ToString(3)}: window {window.Width}x{window.Height}, {Rlgl.GetVersion()}, data folder {options.DataDir}");
 
         int seed = options.Seed ?? Environment.TickCount;

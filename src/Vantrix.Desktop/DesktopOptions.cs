@@ -43,4 +43,13 @@ public sealed record DesktopOptions
 
     /// <summary>A replay file to play back (in the window, or with <see cref="Headless"/> without one).</summary>
     public string? ReplayPath { get; init; }
+
+    /// <summary>A WAV file that receives the run's mixed sound.</summary>
+    public string? AudioOutPath { get; init; }
+
+    /// <summary>The window's starting size in pixels (null: the default portrait window).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Start in borderless fullscreen.</summary>
+    public bool Fullscreen { get; init; }
 }

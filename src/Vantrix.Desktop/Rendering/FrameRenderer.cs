@@ -10,7 +10,7 @@ namespace Vantrix.Desktop.Rendering;
 /// <summary>
 /// Draws one frame: the main camera's view into an off-screen image of its viewport's size (times its
 /// resolution scale when dynamic resolution is allowed), that image into the camera's viewport rectangle
-/// through post-processing, black bars around it, then the UI in screen space and the screen fades
+/// through post-processing, bars around it in the camera's background colour, then the UI in screen space and the screen fades
 /// over everything. When the palette inverts, the finished window is inverted as a whole, so the HUD and
 /// the fades turn with the arena.
 /// </summary>
@@ -58,8 +58,9 @@ public sealed class FrameRenderer : IDisposable
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var registry = RenderRegistry.Of(runtime);
-        Raylib.ClearBackground(Bars);
         var camera = registry.MainCamera;
+        // Letterbox bars in the picture's background colour (inverted with the rest when the palette inverts).
+        Raylib.ClearBackground(camera is null ? Bars : Colors.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
         var post = PostSettings.From(registry, _unknownShader);
         if (camera is not null) DrawCamera(registry, camera, post, width, height);
         _ui.Draw(registry.Canvases, width, height);

@@ -21,6 +21,7 @@ public sealed class UiRenderer
     private readonly List<UiElement> _elements = new();
     private int _height;
     private float _scale;
+    private Vector2 _origin;
     private Rectangle? _clip;
 
     public UiRenderer(ShapeBatch batch, ImageCache images, FontSet fonts, TextLayoutCache texts)
@@ -39,6 +40,7 @@ public sealed class UiRenderer
         {
             var canvas = canvases[c];
             _scale = canvas.ScaleFactor;
+            _origin = canvas.ScreenOrigin;
             _elements.Clear();
             canvas.CollectElements(_elements);
             for (int i = 0; i < _elements.Count; i++)
@@ -67,7 +69,11 @@ public sealed class UiRenderer
     /// <summary>Screen rectangle (origin bottom-left) to Raylib's (origin top-left).</summary>
     private Rectangle ToPixels(UiRect r) => new(r.X, _height - r.Y - r.Height, r.Width, r.Height);
 
-    private Rectangle CanvasToPixels(UiRect r) => ToPixels(r.Scaled(_scale));
+    private Rectangle CanvasToPixels(UiRect r)
+    {
+        var p = r.Scaled(_scale);
+        return ToPixels(new UiRect(p.X + _origin.X, p.Y + _origin.Y, p.Width, p.Height));
+    }
 
     private void DrawImage(UiImage image)
     {
@@ -159,7 +165,7 @@ public sealed class UiRenderer
         var fill = slider.FillRect;
         if (fill.Width > 0f && fill.Height > 0f) _batch.Rect(CanvasToPixels(fill), Colors.ToRaylib(slider.FillColor * tint));
         if (slider.HandleSize <= 0f) return;
-        var centre = slider.HandleCenter * _scale;
+        var centre = slider.HandleCenter * _scale + _origin;
         float size = slider.HandleSize * _scale;
         var handle = new Rectangle(centre.X - size * 0.5f, _height - centre.Y - size * 0.5f, size, size);
         DrawShape(slider.HandleShape, handle, slider.HandleColor * tint, glow: false);
@@ -179,11 +185,33 @@ public sealed class UiRenderer
         _batch.Rect(CanvasToPixels(scrollbar.HandleRect), Colors.ToRaylib(scrollbar.HandleColor * tint));
     }
 
-    private unsafe void DrawText(UiText text)
+    private void DrawText(UiText text)
     {
         if (text.Length == 0 || text.Color.A <= 0f || text.FontSize <= 0f) return;
         var metrics = text.Bold ? _fonts.BoldMetrics : _fonts.RegularMetrics;
         var rect = text.Rect;
+        // A scaled text (a squashing damage number) is laid out at its own size and drawn stretched about its pivot.
+        var scale = text.Transform.LocalScale;
+        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
+        bool stretched = sx != 1f || sy != 1f;
+        if (stretched)
+        {
+            if (sx < 1e-4f || sy < 1e-4f) return;
+            var pivot = new Vector2(rect.X + rect.Width * text.Pivot.X, rect.Y + rect.Height * text.Pivot.Y);
+            var size = new Vector2(rect.Width / sx, rect.Height / sy);
+            rect = new UiRect(pivot.X - size.X * text.Pivot.X, pivot.Y - size.Y * text.Pivot.Y, size.X, size.Y);
+            var at = new Vector2(pivot.X * _scale + _origin.X, _height - (pivot.Y * _scale + _origin.Y));
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(at.X, at.Y, 0f);
+            Rlgl.Scalef(sx, sy, 1f);
+            Rlgl.Translatef(-at.X, -at.Y, 0f);
+        }
+        DrawTextLines(text, metrics, rect);
+        if (stretched) Rlgl.PopMatrix();
+    }
+
+    private unsafe void DrawTextLines(UiText text, FontMetrics metrics, UiRect rect)
+    {
         float wrap = text.WordWrap ? MathF.Max(rect.Width, 1f) : 0f;
         var layout = _texts.Get(text, text.Chars, text.Version, metrics, text.FontSize, wrap);
         if (layout.LineCount == 0) return;
@@ -210,7 +238,7 @@ public sealed class UiRenderer
                 _ => rect.X + (rect.Width - width) * 0.5f,
             };
             float lineTop = top - i * lineHeight;
-            var position = new Vector2(x * _scale, _height - lineTop * _scale);
+            var position = new Vector2(x * _scale + _origin.X, _height - (lineTop * _scale + _origin.Y));
             Raylib.DrawTextEx(metrics.Font, layout.Line(i), position, pixelSize, 0f, tint);
         }
     }

@@ -25,6 +25,17 @@ public sealed class Canvas : Component
     /// <summary>Screen size in pixels set by the host; when null the runtime's input screen size is used.</summary>
     public Vector2? ScreenSizeOverride { get; set; }
 
+    /// <summary>
+    /// When set, the canvas covers this camera's rectangle of the screen instead of the whole screen, so a
+    /// HUD stays on the camera's picture when that is letterboxed or pillarboxed.
+    /// </summary>
+    public Camera? RenderCamera { get; set; }
+
+    private Camera? LiveCamera => RenderCamera is { IsDestroyed: false } c ? c : null;
+
+    /// <summary>Bottom-left corner of the canvas on the screen, pixels.</summary>
+    public Vector2 ScreenOrigin => LiveCamera is { } c ? c.PixelRect.Origin : Vector2.Zero;
+
     public int SortingOrder
     {
         get => _sortingOrder;
@@ -40,7 +51,7 @@ public sealed class Canvas : Component
     {
         get
         {
-            var s = ScreenSizeOverride ?? Runtime?.Input.ScreenSize ?? ReferenceResolution;
+            var s = LiveCamera is { } c ? c.PixelRect.Size : ScreenSizeOverride ?? Runtime?.Input.ScreenSize ?? ReferenceResolution;
             return new Vector2(MathF.Max(s.X, 1f), MathF.Max(s.Y, 1f));
         }
     }
@@ -75,12 +86,17 @@ public sealed class Canvas : Component
         }
     }
 
-    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
+    public Vector2 ScreenToCanvas(Vector2 screen) => (screen - ScreenOrigin) / ScaleFactor;
 
-    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor + ScreenOrigin;
 
     /// <summary>Canvas-unit rectangle to screen pixels.</summary>
-    public UiRect CanvasToScreen(UiRect rect) => rect.Scaled(ScaleFactor);
+    public UiRect CanvasToScreen(UiRect rect)
+    {
+        var r = rect.Scaled(ScaleFactor);
+        var o = ScreenOrigin;
+        return new UiRect(r.X + o.X, r.Y + o.Y, r.Width, r.Height);
+    }
 
     /// <summary>
     /// Appends every shown element under this canvas in drawing order (back to front), skipping

@@ -121,7 +121,7 @@ public abstract class UiElement : Component
         get
         {
             var c = Canvas;
-            return c is null ? Rect : Rect.Scaled(c.ScaleFactor);
+            return c is null ? Rect : c.CanvasToScreen(Rect);
         }
     }
 

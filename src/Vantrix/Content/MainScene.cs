@@ -39,6 +39,9 @@ public static class MainScene
         CreateArena();
         BackgroundLayer.Build();
         UIManager hud = CreateHud();
+        // The HUD lies on the arena's picture, letterboxed with it.
+        Canvas? hudCanvas = hud.GetComponent<Canvas>();
+        if (hudCanvas != null) hudCanvas.RenderCamera = cameraEffects.GetComponent<Camera>();
 
         var controller = new GameObject("GameController") { Tag = TagNames.GameController };
         controller.SetActive(false);
@@ -90,6 +93,7 @@ public static class MainScene
         camera.OrthographicSize = Arena.Height * 0.5f;
         camera.BackgroundColor = ColorRoles.Background.Current;
         ColorSetter.Add(cameraObject, ColorID.Background);
+        AddFitter(cameraObject);
 
         // Bullets that leave this area end themselves.
         BoxCollider area = cameraObject.AddComponent<BoxCollider>();
@@ -107,6 +111,18 @@ public static class MainScene
         ColorSetter.Add(effects.transitionEffect.GameObject, ColorID.Background);
         ColorSetter.Add(effects.fadeEffect.GameObject, ColorID.Background);
         return effects;
+    }
+
+    /// <summary>
+    /// Fits a scene's camera to the window: letterboxed or pillarboxed to the arena's 9 : 16, so the whole
+    /// arena and the HUD on it are visible in any window.
+    /// </summary>
+    public static ScreenSizeFitter AddFitter(GameObject cameraObject)
+    {
+        ScreenSizeFitter fitter = cameraObject.AddComponent<ScreenSizeFitter>();
+        fitter.screenRatioType = ScreenSizeFitter.ScreenRatioType.Fixed;
+        fitter.baseSize = new Vector2(Arena.Width, Arena.Height);
+        return fitter;
     }
 
     // A screen-fade overlay that starts clear.

@@ -79,12 +79,26 @@ public class DesktopCommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--bench-bullets", "-1")]
     [InlineData("--no-such-flag")]
+    [InlineData("--window-size", "1280")]
+    [InlineData("--window-size", "1280x")]
+    [InlineData("--window-size", "-1280x720")]
+    [InlineData("--window-size", "200x300")]  // below the smallest window
     public void BadArgumentsFailWithoutStartingTheGame(params string[] args)
     {
         var (code, options, _, error) = Run(args);
         Assert.NotEqual(0, code);
         Assert.Null(options);
         Assert.NotEmpty(error);
+    }
+
+    [Fact]
+    public void WindowShapeAndAudioCaptureReachTheGame()
+    {
+        var (code, options, _, _) = Run("--window-size", "1280X720", "--fullscreen", "--audio-out", "mix.wav");
+        Assert.Equal(0, code);
+        Assert.Equal((1280, 720), options!.WindowSize);
+        Assert.True(options.Fullscreen);
+        Assert.Equal("mix.wav", options.AudioOutPath);
     }
 
     [Fact]
