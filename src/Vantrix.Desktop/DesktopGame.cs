@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vantrix.Desktop.Audio;
 using Vantrix.Desktop.Platform;
 using Vantrix.Desktop.Rendering;
 using Vantrix.Engine.Core;
@@ -28,6 +29,20 @@ public static class DesktopGame
         error.WriteLine(refusal);
         exitCode = heldElsewhere ? ExitAlreadyRunning : ExitFailed;
         return null;
+    }
+
+    /// <summary>The capture <c>--audio-out</c> asks for (none without it); a file that cannot be written is reported.</summary>
+    public static AudioCapture? OpenCapture(DesktopOptions options, TextWriter error, out bool failed)
+    {
+        failed = false;
+        if (options.AudioOutPath is not string path) return null;
+        var capture = AudioCapture.TryOpen(path, out string problem);
+        if (capture is null)
+        {
+            error.WriteLine(problem);
+            failed = true;
+        }
+        return capture;
     }
 
     public static int Run(DesktopOptions options, TextWriter output, TextWriter error)
@@ -68,9 +83,16 @@ public static class DesktopGame
         try
         {
             var runtime = new Runtime(seed);
-            using var session = new DesktopSession(runtime, window, options, log);
-            if (!session.LoadFirstScene(error)) return ExitFailed;
-            return session.RunLoop(output, error);
+            using var capture = OpenCapture(options, error, out bool captureFailed);
+            if (captureFailed) return ExitFailed;
+            int code;
+            using (var session = new DesktopSession(runtime, window, options, log, capture))
+            {
+                if (!session.LoadFirstScene(error)) return ExitFailed;
+                code = session.RunLoop(output, error);
+            }
+            if (capture is not null) foreach (string line in capture.Complete()) output.WriteLine(line);
+            return code;
         }
         catch (Exception e)
         {

@@ -25,7 +25,7 @@ public sealed class DesktopServices : IDisposable
 
     private readonly RaylibAudioOutput? _audio;
 
-    public DesktopServices(Runtime runtime, string dataDir, FileDebugLog log, ScreenGrabber grabber, string assetsFolder)
+    public DesktopServices(Runtime runtime, string dataDir, FileDebugLog log, ScreenGrabber grabber, string assetsFolder, AudioCapture? capture = null)
     {
         Queue = new MainThreadQueue();
         Overlay = new OverlayLayer();
@@ -47,11 +47,11 @@ public sealed class DesktopServices : IDisposable
         services.Set<IGameServices>(new LocalGameServices(Queue, log, records, Overlay));
         services.Set<IReviewService>(new DesktopReviewService(log, Overlay));
         services.Set<IApplicationQuit>(Quit);
-        if (AudioDevice.TryOpen(log.Log))
-        {
-            _audio = new RaylibAudioOutput(assetsFolder, log.LogWarning);
-            services.Set<IAudioOutput>(_audio);
-        }
+        if (AudioDevice.TryOpen(log.Log)) _audio = new RaylibAudioOutput(assetsFolder, log.LogWarning);
+        // With a capture the sound goes to the file too (and only there without a device).
+        IAudioOutput? output = _audio is not null && capture is not null ? new AudioFanOut(_audio, capture.Mixer)
+            : _audio is not null ? _audio : capture?.Mixer;
+        if (output is not null) services.Set(output);
     }
 
     public MainThreadQueue Queue { get; }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vantrix.Desktop.Audio;
 using Vantrix.Desktop.Bench;
 using Vantrix.Desktop.Input;
 using Vantrix.Desktop.Overlays;
@@ -33,11 +34,13 @@ public sealed class DesktopSession : IDisposable
     private readonly DesktopServices _services;
     private readonly Action<string, bool> _onScreenshot;
     private readonly Autoplayer? _autoplayer;
+    private readonly AudioCapture? _capture;
     private int _appliedFrameCap = -1;
     private bool? _screenshotOk;
 
-    public DesktopSession(Runtime runtime, GameWindow window, DesktopOptions options, FileDebugLog log)
+    public DesktopSession(Runtime runtime, GameWindow window, DesktopOptions options, FileDebugLog log, AudioCapture? capture = null)
     {
+        _capture = capture;
         _runtime = runtime;
         _window = window;
         _options = options;
@@ -46,7 +49,7 @@ public sealed class DesktopSession : IDisposable
         _captureGrabber = new ScreenGrabber(log.LogWarning);
         _renderer = new FrameRenderer(AssetsFolder(), log);
         _overlayRenderer = new OverlayRenderer(_renderer.Fonts);
-        _services = new DesktopServices(runtime, options.DataDir, log, _captureGrabber, AssetsFolder());
+        _services = new DesktopServices(runtime, options.DataDir, log, _captureGrabber, AssetsFolder(), capture);
         _onScreenshot = OnScreenshot;
         if (options.Autoplay) _autoplayer = new Autoplayer(runtime);
     }
@@ -136,6 +139,7 @@ public sealed class DesktopSession : IDisposable
         _autoplayer?.BeforeFrame();
         if (_runtime.Input.WasKeyPressed(Key.F11)) _window.ToggleFullscreen();
         _runtime.Step(delta);
+        _capture?.AfterFrame(_runtime);
 
         Raylib.BeginDrawing();
         _renderer.Draw(_runtime);

@@ -1,4 +1,6 @@
+using Vantrix.Desktop.Audio;
 using Vantrix.Desktop.Balance;
+using Vantrix.Engine.Audio;
 using Vantrix.Flow.Autoplay;
 using Vantrix.Persistence;
 
@@ -46,6 +48,8 @@ public static class HeadlessAutoplay
         }
         using var heldLock = folderLock;
 
+        using var capture = DesktopGame.OpenCapture(options, error, out bool captureFailed);
+        if (captureFailed) return DesktopGame.ExitFailed;
         var run = new HeadlessRunOptions
         {
             Seed = options.Seed ?? Environment.TickCount,
@@ -54,6 +58,8 @@ public static class HeadlessAutoplay
             DataFolder = folder,
             Log = error.WriteLine,
             SampleSeconds = options.TimelinePath is null ? null : TimelineSampleSeconds,
+            Prepare = capture is null ? null : runtime => runtime.Services.Set<IAudioOutput>(capture.Mixer),
+            AfterFrame = capture is null ? null : capture.AfterFrame,
         };
         try
         {
@@ -65,6 +71,7 @@ public static class HeadlessAutoplay
             }
             output.WriteLine(summary.ToString());
             foreach (string replay in summary.ReplayPaths) error.WriteLine($"Replay saved: {replay}");
+            if (capture is not null) foreach (string line in capture.Complete()) output.WriteLine(line);
             return DesktopGame.ExitOk;
         }
         catch (Exception e)

@@ -69,6 +69,7 @@ public static class HeadlessRun
                 }
             };
         }
+        options.Prepare?.Invoke(host.Runtime);
         host.Load(SceneNames.Main);
 
         var player = new Autoplayer(host.Runtime, options.FrameSeconds)
@@ -102,6 +103,7 @@ public static class HeadlessRun
             meter.Begin();
             host.Step();
             meter.End();
+            options.AfterFrame?.Invoke(host.Runtime);
         }
         recorder?.Finish();
 

@@ -1,3 +1,5 @@
+using Vantrix.Engine.Core;
+
 namespace Vantrix.Flow.Autoplay;
 
 /// <summary>What a <see cref="HeadlessRun"/> plays.</summary>
@@ -41,4 +43,10 @@ public sealed record HeadlessRunOptions
 
     /// <summary>Where the save file's warnings go; none keeps the current destination.</summary>
     public Action<string>? Log { get; init; }
+
+    /// <summary>Called with the run's runtime before its scene loads (a host registers its services here).</summary>
+    public Action<Runtime>? Prepare { get; init; }
+
+    /// <summary>Called after every frame, outside the frame's measured cost (an audio capture renders here).</summary>
+    public Action<Runtime>? AfterFrame { get; init; }
 }
