@@ -3,6 +3,7 @@ using Vantrix.Engine.Core;
 using Vantrix.Engine.Input;
 using Vantrix.Engine.UI;
 using Vantrix.Flow;
+using Vantrix.UI;
 
 namespace Vantrix.Presentation;
 
@@ -24,6 +25,7 @@ public sealed class ButtonSoundManager : Component
     public AudioClip? buttonSound_down;
     public AudioClip? buttonSound_up;
 
+    [NotCopied] private TitleManager? titleManager;
     [NotCopied] private GameManager? gameManager;
     [NotCopied] private AudioManager? audioManager;
     [NotCopied] private readonly List<UiElement> hits = new();
@@ -34,7 +36,7 @@ public sealed class ButtonSoundManager : Component
     [NotCopied] private readonly List<Key> heldKeys = new();
     [NotCopied] private bool releaseOwed;
 
-    /// <summary>The audio manager the clicks play through (the run's, else the scene's first).</summary>
+    /// <summary>The audio manager the clicks play through (the title's, else the run's, else the scene's first).</summary>
     public AudioManager? AudioManager => audioManager;
 
     protected internal override void OnEnable()
@@ -53,6 +55,7 @@ public sealed class ButtonSoundManager : Component
 
     protected internal override void Start()
     {
+        titleManager = TitleManager.FindTitleManager();
         gameManager = GameManager.FindGameManager();
         audioManager = FindAudioManager();
     }
@@ -122,6 +125,7 @@ public sealed class ButtonSoundManager : Component
 
     private AudioManager? FindAudioManager()
     {
+        if (titleManager != null && titleManager.audioManager != null) return titleManager.audioManager;
         if (gameManager != null && gameManager.audioManager != null) return gameManager.audioManager;
         return Runtime?.FindComponent<AudioManager>();
     }

@@ -34,8 +34,11 @@ public sealed partial class TitleManager : Component
     public SaveDataManager? saveDataManager;
     public TitleUIManager? titleUIManager;
     public AdsManager? adsManager;
-    // The button sound manager joins here with the audio work; the tap-to-start sound is played in Tap().
     public LeaderBoardManager? leaderBoardManager;
+    public ButtonSoundManager? buttonSoundManager;
+
+    /// <summary>The title music fades in over this many seconds when the title starts.</summary>
+    public const float MusicFadeSeconds = 2f;
 
     /// <summary>The open page.</summary>
     [NotCopied] public Manu manu;
@@ -100,7 +103,7 @@ public sealed partial class TitleManager : Component
         Time.TimeScale = 1f;
         Time.TargetFrameRate = 60;
         TakeSelectionsFromSave();
-        // The menu music joins here with the audio work.
+        if (audioManager != null) audioManager.PlayBGM(audioManager.bgm_manu, MusicFadeSeconds, 0f);
         // The review prompt after a return from a run joins here with the services work
         // (it runs only when init is already set: the player came back from a run).
         init = true;
@@ -271,6 +274,7 @@ public sealed partial class TitleManager : Component
         InputState? input = Runtime?.Input;
         keyboardInUse = input != null && !input.PointerPressed && input.TouchCount == 0;
         if (cameraEffectManager != null) cameraEffectManager.Glitch(0.3f);
+        if (buttonSoundManager != null) buttonSoundManager.StartSound();
         manu = Manu.MainManu;
     }
 }

@@ -161,7 +161,7 @@ public sealed class SoftwareMixerTests
         using var folder = new TempFolder();
         string wav = Path.Combine(folder.Path, "run.wav");
         var output = new StringWriter();
-        var options = new DesktopOptions { Autoplay = true, Headless = true, Seed = 5, Minutes = 0.1, DataDir = folder.Path, AudioOutPath = wav };
+        var options = new DesktopOptions { Autoplay = true, Headless = true, Scene = "Main", Seed = 5, Minutes = 0.1, DataDir = folder.Path, AudioOutPath = wav };
 
         Assert.Equal(DesktopGame.ExitOk, HeadlessAutoplay.Run(options, output, new StringWriter()));
 

@@ -11,7 +11,7 @@ namespace Vantrix.Content.Settings;
 /// <summary>
 /// The settings screen of both scenes, inside a given panel: the GENERAL and GRAPHIC tabs, the general
 /// panel (music, sound, joystick dead zone, joystick mode), the graphic panel (screen shake, effect amount,
-/// flashes, distortion, and one free row below them for a further control), and RESET for the panel on show.
+/// flashes, distortion, and the picture's quality step), and RESET for the panel on show.
 /// The <see cref="SettingManager"/> sits on <paramref name="screen"/>, so the record is written when the
 /// screen closes.
 /// </summary>
@@ -55,6 +55,8 @@ public static class SettingsScreen
         manager.effectInsensityText = CycleRow(graphicPanel, "EFFECTS", 1, manager.ChangeEffectInsensity);
         manager.flashEffectText = CycleRow(graphicPanel, "FLASHES", 2, manager.ChangeFlashEffect);
         manager.distortionEffectText = CycleRow(graphicPanel, "DISTORTION", 3, manager.ChangeDistortionEffect);
+        UiText quality = CycleRow(graphicPanel, "QUALITY", 4, QualitySetting.Cycle);
+        graphicPanel.GameObject.AddComponent<QualitySetting>().text = quality;
 
         UiButton reset = HudWidgets.Button(s, "Reset", "RESET", HudColors.Magenta, HudWidgets.Top,
             new Vector2(0f, -(first + 5 * RowHeight + 6f)), new Vector2(200f, 54f), manager.SetDefault, fontSize: 24f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Content.Hud;
 using Vantrix.Content.Palettes;
+using Vantrix.Content.Sounds;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Effects;
 using Vantrix.Engine.Rendering;
@@ -46,7 +47,8 @@ public static class TitleScene
         BackgroundLayer.Build();
 
         var canvasObject = new GameObject("Title Canvas");
-        canvasObject.AddComponent<Canvas>();
+        // The menus lie on the camera's picture, letterboxed with it.
+        canvasObject.AddComponent<Canvas>().RenderCamera = cameraEffects.GetComponent<Camera>();
         // First in the scene, so that it updates before the title manager (see TitleManager's keys).
         UiEventSystem events = canvasObject.AddComponent<UiEventSystem>();
 
@@ -54,7 +56,8 @@ public static class TitleScene
         controller.SetActive(false);
         SaveDataManager save = controller.AddComponent<SaveDataManager>();
         ColorManager colors = controller.AddComponent<ColorManager>();
-        AudioManager audio = controller.AddComponent<AudioManager>();
+        AudioManager audio = AudioRig.AddAudio(controller);
+        ButtonSoundManager buttonSounds = AudioRig.AddButtonSounds(controller);
         PlayerSelectManager ships = controller.AddComponent<PlayerSelectManager>();
         AdsManager ads = controller.AddComponent<AdsManager>();
         LeaderBoardManager leaderBoard = controller.AddComponent<LeaderBoardManager>();
@@ -64,6 +67,7 @@ public static class TitleScene
         PaletteList.Configure(colors);
 
         title.audioManager = audio;
+        title.buttonSoundManager = buttonSounds;
         title.cameraEffectManager = cameraEffects;
         title.colorManager = colors;
         title.playerSelectManager = ships;
@@ -97,6 +101,7 @@ public static class TitleScene
         camera.OrthographicSize = Arena.Height * 0.5f;
         camera.BackgroundColor = NeonColors.Background;
         cameraObject.AddComponent<ColorSetter>().colorID = ColorID.Background;
+        MainScene.AddFitter(cameraObject);
 
         CameraEffectManager effects = cameraObject.AddComponent<CameraEffectManager>();
         effects.postProcessVolume = cameraObject.AddComponent<PostProcessVolume>();
