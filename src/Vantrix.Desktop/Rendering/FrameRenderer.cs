@@ -10,8 +10,8 @@ namespace Vantrix.Desktop.Rendering;
 /// <summary>
 /// Draws one frame: the main camera's view into an off-screen image of its viewport's size (times its
 /// resolution scale when dynamic resolution is allowed), that image into the camera's viewport rectangle
-/// through post-processing, bars around it in the camera's background colour, then the UI in screen space and the screen fades
-/// over everything. When the palette inverts, the finished window is inverted as a whole, so the HUD and
+/// through post-processing, bars around it in the camera's background colour, then the UI in screen
+/// space and the screen fades over everything. When the palette inverts, the finished window is inverted as a whole, so the HUD and
 /// the fades turn with the arena.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
