@@ -33,7 +33,7 @@ public static class HudBoughtPanel
     {
         var row = HudWidgets.Place(HudWidgets.Add<UiPanel>(panel, "Bought " + index), HudWidgets.Top,
             new Vector2(0f, -RowTop - index * RowStep), new Vector2(480f, 104f));
-        row.Color = HudColors.Face;
+        HudColors.Face.Paint(row);
         row.RaycastTarget = false;
         Transform r = row.Transform;
 

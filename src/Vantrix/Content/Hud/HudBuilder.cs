@@ -26,6 +26,7 @@ public static class HudBuilder
         Transform root = canvasObject.Transform;
         HudInputLayer.Build(root, hud);
         HudScoreLine.Build(root, hud);
+        HudHitPoints.Build(root);
         HudDeathMarker.Build(root);
         HudTutorial.Build(root, hud);
         HudUpgradePanel.Build(root, hud);

@@ -18,7 +18,7 @@ public static class HudDeathMarker
         var marker = new GameObject("Death Marker");
         SpriteRenderer ring = marker.AddComponent<SpriteRenderer>();
         ring.Shape = SpriteShape.Ring with { Thickness = 0.14f };
-        ring.Color = HudColors.TooDear;
+        HudColors.TooDear.Paint(ring);
         ring.Glow = true;
         ring.SortingOrder = 40;
 

@@ -16,6 +16,7 @@ public static class HudWidgets
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
 
     /// <summary>A new element on its own child object of <paramref name="parent"/>.</summary>
     public static T Add<T>(Transform parent, string name) where T : UiElement, new()

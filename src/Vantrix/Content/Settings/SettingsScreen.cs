@@ -4,6 +4,7 @@ using Vantrix.Engine.Core;
 using Vantrix.Engine.Rendering;
 using Vantrix.Engine.UI;
 using Vantrix.Persistence;
+using Vantrix.Presentation;
 using Vantrix.UI;
 
 namespace Vantrix.Content.Settings;
@@ -93,6 +94,7 @@ public static class SettingsScreen
         slider.HandleSize = 28f;
         slider.HighlightedTint = Color.White;
         slider.PressedTint = Color.White;
+        ColorSetter.Add(slider.GameObject, HudColors.Cyan.Id, HudColors.Cyan.Shade);
 
         SliderText text = slider.GameObject.AddComponent<SliderText>();
         text.text = value;
@@ -103,7 +105,7 @@ public static class SettingsScreen
         UiImage mark = HudWidgets.Place(HudWidgets.Add<UiImage>(slider.Transform, "Focus"), HudWidgets.Middle,
             Vector2.Zero, new Vector2(Width - 20f, 44f));
         mark.Shape = SpriteShape.Square.AsOutline(0.08f);
-        mark.Color = HudColors.Cyan;
+        HudColors.Cyan.Paint(mark);
         mark.Glow = true;
         mark.RaycastTarget = false;
         mark.Visible = false;
