@@ -180,6 +180,7 @@ public sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        _input.Dispose();
         _services.Dispose();
         _renderer.Dispose();
     }

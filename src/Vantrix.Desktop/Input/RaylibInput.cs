@@ -11,9 +11,13 @@ namespace Vantrix.Desktop.Input;
 /// platform reports besides the mouse follow as fingers 1 and up. Screen positions are flipped to the
 /// engine's bottom-left origin.
 /// </summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : IDisposable
 {
     private readonly PointerTracker _tracker = new();
+
+    // Clicks that went down and up between two frames, which Raylib's button state cannot show.
+    private readonly X11ClickWatcher? _clicks = X11ClickWatcher.TryOpen(out _);
+    private readonly QuickClickLatch _latch = new();
 
     // Keys and the pointer held while the game's input was held back: they count for the game only once
     // released, so the press that closed an overlay never also acts on the game.
@@ -83,6 +87,10 @@ public sealed class RaylibInput
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var (rawPresses, rawReleases) = _clicks?.Drain() ?? (0, 0);
+        // Raw events come from the whole display; only those with the pointer over the window are ours.
+        if (!Raylib.IsCursorOnScreen()) rawPresses = rawReleases = 0;
+        (held, pressed, released) = _latch.Next(held, pressed, released, rawPresses, rawReleases);
         int touches = Raylib.GetTouchPointCount();
         bool anyDown = held || pressed || touches > 0;
 
@@ -176,6 +184,8 @@ public sealed class RaylibInput
         var free = AxisMixer.Mix(left, right, down, up, stick, StickDeadZone);
         input.SetAxesWithoutArrows(free.X, free.Y);
     }
+
+    public void Dispose() => _clicks?.Dispose();
 
     private static int FirstGamepad()
     {
