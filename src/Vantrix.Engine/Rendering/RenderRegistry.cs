@@ -136,9 +136,30 @@ public sealed class RenderRegistry
         if (!r.SortTracked)
         {
             r.SortTracked = true;
+            if (_pendingSort.Count >= PendingSortLimit()) DropGoneFromPending();
             _pendingSort.Add(r);
         }
         if (r is ILateUpdatable l) _late.Add(l);
+    }
+
+    /// <summary>Renderers waiting to join the sorted list (test hook).</summary>
+    internal int PendingSortCount => _pendingSort.Count;
+
+    // Without a window nothing asks for the sorted list, so nothing drains the pending one: without this
+    // limit every renderer ever enabled (each enemy's, for one) would stay in it and the heap would keep growing.
+    private int PendingSortLimit() => Math.Max(256, 2 * _renderers.Count);
+
+    /// <summary>Forgets the pending renderers that were disabled or destroyed since they were added.</summary>
+    private void DropGoneFromPending()
+    {
+        int w = 0;
+        for (int i = 0; i < _pendingSort.Count; i++)
+        {
+            var r = _pendingSort[i];
+            if (r.RegistrySlot == 0) { r.SortTracked = false; continue; }
+            _pendingSort[w++] = r;
+        }
+        _pendingSort.RemoveRange(w, _pendingSort.Count - w);
     }
 
     internal void Remove(Renderer r)

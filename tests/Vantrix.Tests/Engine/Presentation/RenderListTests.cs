@@ -34,6 +34,24 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void Renderers_made_and_destroyed_with_nobody_drawing_leave_nothing_behind()
+    {
+        // Without a window nothing asks for the sorted list; enemies still come and go by the thousand.
+        var w = new PresentationWorld();
+        var registry = RenderRegistry.Of(w.Runtime);
+        var stays = new GameObject("Stays").AddComponent<SpriteRenderer>();
+        for (int frame = 0; frame < 400; frame++)
+        {
+            for (int i = 0; i < 10; i++) Component.Destroy(new GameObject("Enemy").AddComponent<SpriteRenderer>().GameObject);
+            w.Step();
+        }
+
+        Assert.True(registry.PendingSortCount <= 256, $"{registry.PendingSortCount} renderers wait to be sorted");
+        var late = new GameObject("Late").AddComponent<SpriteRenderer>();
+        Assert.Equal(new Renderer[] { stays, late }, registry.SortedRenderers());
+    }
+
+    [Fact]
     public void Copies_of_templates_and_of_live_objects_join_the_list_on_their_own()
     {
         var w = new PresentationWorld();
