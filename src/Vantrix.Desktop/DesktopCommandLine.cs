@@ -94,7 +94,16 @@ public static class DesktopCommandLine
             HelpName = "SEEDS MINUTES",
             Arity = new ArgumentArity(2, 2),
             AllowMultipleArgumentsPerToken = true,
-            CustomParser = BalanceArguments,
+            CustomParser = r => SeedsAndMinutes(r, "--balance"),
+        };
+        var soak = new Option<(int, double)?>("--soak")
+        {
+            Description = "Play SEEDS headless autoplay runs of MINUTES each in this process (seeds from --seed, default 1), " +
+                "retrying at each game over; fail on any exception and report the managed heap's peak and growth.",
+            HelpName = "SEEDS MINUTES",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+            CustomParser = r => SeedsAndMinutes(r, "--soak"),
         };
         var report = new Option<string?>("--report")
         {
@@ -129,7 +138,7 @@ public static class DesktopCommandLine
         var root = new RootCommand("Vantrix, a neon arena shooter.")
         {
             scene, tutorial, dataDir, seed, palette, frames, screenshot, bench, autoplay, headless, minutes,
-            timeline, balance, report, jobs, replay, audioOut, windowSize, fullscreen,
+            timeline, balance, report, jobs, replay, audioOut, windowSize, fullscreen, soak,
         };
         root.SetAction(result =>
         {
@@ -149,6 +158,7 @@ public static class DesktopCommandLine
                 Minutes = result.GetValue(minutes),
                 TimelinePath = result.GetValue(timeline),
                 Balance = result.GetValue(balance),
+                Soak = result.GetValue(soak),
                 ReportPath = result.GetValue(report),
                 Jobs = result.GetValue(jobs),
                 ReplayPath = result.GetValue(replay),
@@ -205,11 +215,11 @@ public static class DesktopCommandLine
     }
 
     /// <summary>SEEDS (a whole number, 1 or more) and MINUTES (above 0); otherwise an error in plain words.</summary>
-    private static (int, double)? BalanceArguments(System.CommandLine.Parsing.ArgumentResult result)
+    private static (int, double)? SeedsAndMinutes(System.CommandLine.Parsing.ArgumentResult result, string name)
     {
         if (result.Tokens.Count != 2)
         {
-            result.AddError("--balance needs two numbers: SEEDS MINUTES.");
+            result.AddError($"{name} needs two numbers: SEEDS MINUTES.");
             return null;
         }
         var c = System.Globalization.CultureInfo.InvariantCulture;
@@ -217,12 +227,12 @@ public static class DesktopCommandLine
         string minutesText = result.Tokens[1].Value;
         if (!int.TryParse(seedsText, System.Globalization.NumberStyles.Integer, c, out int seeds) || seeds < 1)
         {
-            result.AddError($"--balance needs a whole number of seeds, 1 or more, not \"{seedsText}\".");
+            result.AddError($"{name} needs a whole number of seeds, 1 or more, not \"{seedsText}\".");
             return null;
         }
         if (!double.TryParse(minutesText, System.Globalization.NumberStyles.Float, c, out double m) || !double.IsFinite(m) || m <= 0)
         {
-            result.AddError($"--balance needs a number of minutes above 0, not \"{minutesText}\".");
+            result.AddError($"{name} needs a number of minutes above 0, not \"{minutesText}\".");
             return null;
         }
         return (seeds, m);

@@ -48,6 +48,7 @@ public static class DesktopGame
     public static int Run(DesktopOptions options, TextWriter output, TextWriter error)
     {
         if (options.Balance is not null) return Balance.BalanceCommand.Run(options, output, error);
+        if (options.Soak is not null) return Soak.SoakCommand.Run(options, output, error);
         if (options.Headless && options.ReplayPath is not null) return HeadlessReplay.Run(options, output, error);
         if (options.Headless) return HeadlessAutoplay.Run(options, output, error);
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, out string reason))

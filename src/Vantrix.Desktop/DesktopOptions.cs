@@ -35,6 +35,9 @@ public sealed record DesktopOptions
     /// <summary><c>--balance SEEDS MINUTES</c>: that many headless autoplay runs and a report of them.</summary>
     public (int Seeds, double Minutes)? Balance { get; init; }
 
+    /// <summary><c>--soak SEEDS MINUTES</c>: that many headless autoplay runs in one process, with memory weighed as they go.</summary>
+    public (int Seeds, double Minutes)? Soak { get; init; }
+
     /// <summary>The balance report's PNG (default: a name with the seeds and minutes, in the current folder).</summary>
     public string? ReportPath { get; init; }
 
