@@ -45,12 +45,56 @@ public static class DesktopGame
         return capture;
     }
 
+    /// <summary>One replay in the window, on a runtime of its own; the game's process-wide state is put back afterwards.</summary>
+    private static int PlayReplay(Replays.Replay replay, GameWindow window, DesktopOptions options, FileDebugLog log,
+        AudioCapture? capture, TextWriter output, TextWriter error)
+    {
+        var statics = new Replays.RunStatics();
+        try
+        {
+            using var session = new DesktopSession(new Runtime(replay.Header.Seed), window, options, log, capture, replay);
+            if (!session.LoadFirstScene(error)) return ExitFailed;
+            return session.RunLoop(output, error);
+        }
+        finally
+        {
+            statics.Restore();
+        }
+    }
+
+    // The game's sessions in one window: a replay from the command line, or the game, where "watch replay" on
+    // the game-over panel plays the run's replay and then the title follows.
+    private static int PlayAll(Replays.Replay? replay, GameWindow window, DesktopOptions options, FileDebugLog log,
+        AudioCapture? capture, TextWriter output, TextWriter error)
+    {
+        if (replay is not null) return PlayReplay(replay, window, options, log, capture, output, error);
+        DesktopOptions current = options;
+        while (true)
+        {
+            string? watch;
+            using (var session = new DesktopSession(new Runtime(current.Seed ?? Environment.TickCount), window, current, log, capture))
+            {
+                if (!session.LoadFirstScene(error)) return ExitFailed;
+                int code = session.RunLoop(output, error);
+                watch = session.WatchPath;
+                if (watch is null) return code;
+            }
+            if (HeadlessReplay.TryRead(watch, error, out Replays.Replay? watched))
+                PlayReplay(watched!, window, options with { ScreenshotPath = null, Frames = null, Minutes = null, ReplayPath = null }, log, capture, output, error);
+            if (window.CloseRequested) return ExitOk;
+            current = current with { Scene = Flow.SceneNames.Title, Tutorial = false, Autoplay = false, ReplayPath = null };
+        }
+    }
+
     public static int Run(DesktopOptions options, TextWriter output, TextWriter error)
     {
         if (options.Balance is not null) return Balance.BalanceCommand.Run(options, output, error);
         if (options.Soak is not null) return Soak.SoakCommand.Run(options, output, error);
         if (options.Headless && options.ReplayPath is not null) return HeadlessReplay.Run(options, output, error);
         if (options.Headless) return HeadlessAutoplay.Run(options, output, error);
+        // A replay that cannot be played is refused before any window opens.
+        Replays.Replay? replay = null;
+        if (options.ReplayPath is string replayPath && !HeadlessReplay.TryRead(replayPath, error, out replay)) return ExitFailed;
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, out string reason))
         {
             error.WriteLine(reason);
@@ -80,18 +124,11 @@ public static class DesktopGame
         if (options.Fullscreen) window.ToggleFullscreen();
         log.Log($"Vantrix {typeof(DesktopGame).Assembly.GetName().Version?.ToString(3)}: window {window.Width}x{window.Height}, {Rlgl.GetVersion()}, data folder {options.DataDir}");
 
-        int seed = options.Seed ?? Environment.TickCount;
         try
         {
-            var runtime = new Runtime(seed);
             using var capture = OpenCapture(options, error, out bool captureFailed);
             if (captureFailed) return ExitFailed;
-            int code;
-            using (var session = new DesktopSession(runtime, window, options, log, capture))
-            {
-                if (!session.LoadFirstScene(error)) return ExitFailed;
-                code = session.RunLoop(output, error);
-            }
+            int code = PlayAll(replay, window, options, log, capture, output, error);
             if (capture is not null) foreach (string line in capture.Complete()) output.WriteLine(line);
             return code;
         }

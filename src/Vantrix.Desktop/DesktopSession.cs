@@ -11,6 +11,8 @@ using Vantrix.Content;
 using Vantrix.Flow;
 using Vantrix.Presentation;
 using Vantrix.Flow.Autoplay;
+using Vantrix.Replays;
+using Vantrix.Engine.Platform;
 using Vantrix.UI;
 
 namespace Vantrix.Desktop;
@@ -20,7 +22,7 @@ namespace Vantrix.Desktop;
 /// frame time, drawing, screenshots, the frame cap from the runtime's target frame rate, and the
 /// end-of-run report.
 /// </summary>
-public sealed class DesktopSession : IDisposable
+public sealed class DesktopSession : IDisposable, IReplayHost
 {
     private readonly Runtime _runtime;
     private readonly GameWindow _window;
@@ -38,7 +40,22 @@ public sealed class DesktopSession : IDisposable
     private int _appliedFrameCap = -1;
     private bool? _screenshotOk;
 
-    public DesktopSession(Runtime runtime, GameWindow window, DesktopOptions options, FileDebugLog log, AudioCapture? capture = null)
+    // Recording (every session but a replay's): the recorder, where its files go, and what the runs did.
+    private readonly ReplayRecorder? _recorder;
+    private readonly ReplayLibrary? _library;
+    private readonly RunTally _tally;
+    private readonly FrameCostMeter _meter = new(1f / 60f);
+    private string? _lastReplay;
+    private bool _watchRequested;
+
+    // Playing a replay: the playback, and the temporary data folder the replayed run saves into.
+    private readonly ReplayPlayback? _playback;
+    private readonly string? _playbackFolder;
+    private bool _leaveReplay;
+
+    /// <param name="replay">A replay to play instead of a game (nothing the player does reaches it).</param>
+    public DesktopSession(Runtime runtime, GameWindow window, DesktopOptions options, FileDebugLog log, AudioCapture? capture = null,
+        Replay? replay = null)
     {
         _capture = capture;
         _runtime = runtime;
@@ -49,15 +66,60 @@ public sealed class DesktopSession : IDisposable
         _captureGrabber = new ScreenGrabber(log.LogWarning);
         _renderer = new FrameRenderer(AssetsFolder(), log);
         _overlayRenderer = new OverlayRenderer(_renderer.Fonts);
+        _tally = new RunTally(runtime);
+        if (replay is not null)
+        {
+            // The replayed run saves as it did when recorded: into a folder of its own, never the player's save.
+            _playbackFolder = Path.Combine(Path.GetTempPath(), "vantrix-replay-" + Guid.NewGuid().ToString("N"));
+            _services = new DesktopServices(runtime, _playbackFolder, log, _captureGrabber, AssetsFolder(), capture);
+            _playback = new ReplayPlayback(runtime, replay);
+            _onScreenshot = OnScreenshot;
+            return;
+        }
         _services = new DesktopServices(runtime, options.DataDir, log, _captureGrabber, AssetsFolder(), capture);
         _onScreenshot = OnScreenshot;
         if (options.Autoplay) _autoplayer = new Autoplayer(runtime);
+        if (options.BenchBullets is null)
+        {
+            _recorder = new ReplayRecorder(runtime, runtime.Random.Seed, options.Autoplay);
+            _library = new ReplayLibrary(options.DataDir);
+            _recorder.RunRecorded = SaveReplay;
+            if (_autoplayer is not null) _autoplayer.CommandIssued = _recorder.Command;
+            // The ads service's callbacks arrive between frames in real time: the replay gets them at the same frames.
+            if (runtime.Services.Get<IRewardedAds>() is { } ads)
+            {
+                runtime.Services.Set<IRewardedAds>(new RecordingRewardedAds(ads, _recorder.AdEvent));
+                _recorder.AdsState = () => (ads.IsInitialized, ads.IsReady());
+            }
+            runtime.Services.Set<IReplayHost>(this);
+        }
+    }
+
+    /// <summary>The replay the player asked to watch from the game-over panel (the session ended for it), or none.</summary>
+    public string? WatchPath { get; private set; }
+
+    /// <summary>The game-over panel's "watch replay": ends this session after the frame and names the run's replay.</summary>
+    public void WatchCurrentRun() => _watchRequested = true;
+
+    private void SaveReplay(Replay replay)
+    {
+        try
+        {
+            _lastReplay = _library!.Save(replay);
+            _log.Log($"Replay saved: {_lastReplay} ({replay.Result}).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _lastReplay = null;
+            _log.LogWarning($"The replay could not be written to {_library!.Folder}: {e.Message}");
+        }
     }
 
     public static string AssetsFolder() => Path.Combine(AppContext.BaseDirectory, "assets");
 
     public bool LoadFirstScene(TextWriter error)
     {
+        if (_playback is not null) return StartReplay(error);
         string scene = _options.BenchBullets is not null ? BulletBench.SceneName : _options.Scene;
         if (_options.BenchBullets is int bullets) BulletBench.Register(_runtime, bullets);
         GameScenes.Register(_runtime);
@@ -72,6 +134,22 @@ public sealed class DesktopSession : IDisposable
         }
         _runtime.Scenes.LoadNow(scene);
         _log.Log($"Scene {scene} loaded.");
+        return true;
+    }
+
+    private bool StartReplay(TextWriter error)
+    {
+        GameScenes.Register(_runtime);
+        try
+        {
+            _playback!.Start(_playbackFolder!);
+        }
+        catch (ReplayFileException e)
+        {
+            error.WriteLine($"Vantrix cannot play the replay: {e.Message}.");
+            return false;
+        }
+        _log.Log($"Replay of a run recorded {_playback.Replay.Header.RecordedAtUtc:yyyy-MM-dd HH:mm} UTC (seed {_playback.Replay.Header.Seed}) playing.");
         return true;
     }
 
@@ -93,7 +171,9 @@ public sealed class DesktopSession : IDisposable
             bool closing = _window.CloseRequested || _services.Quit.Requested;
             if (closing) SaveBeforeClosing();
             if (closing && _options.ScreenshotPath is null) break;
-            bool last = closing || (_options.Frames is int limit && frame + 1 >= limit) || MinutesUp();
+            bool last = closing || (_options.Frames is int limit && frame + 1 >= limit) || MinutesUp()
+                || (_playback is { } p && p.FramesPlayed + 1 >= p.Replay.FrameCount);
+            if (_playback is not null && (_leaveReplay || _playback.Finished)) break;
             RunFrame(first: frame == 0, last, bench, timer.Seconds);
             frame++;
             timer.Tick();
@@ -103,8 +183,20 @@ public sealed class DesktopSession : IDisposable
                 allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             }
             if (frame > warmup) measured.Tick();
+            if (_watchRequested)
+            {
+                // The run so far becomes its replay, which the host plays next.
+                _lastReplay = null;
+                _recorder!.Finish();
+                WatchPath = _lastReplay;
+                if (WatchPath is null) _log.LogWarning("There is no replay of this run to watch.");
+                else break;
+                _watchRequested = false;
+            }
             if (last) break;
         }
+        _recorder?.Finish();
+        bool asRecorded = ReportRun(output, error);
         if (bench)
         {
             var figure = measured.Frames > 0 ? measured : timer;
@@ -117,7 +209,29 @@ public sealed class DesktopSession : IDisposable
             error.WriteLine($"The screenshot {wanted} could not be written (see the log).");
             return DesktopGame.ExitFailed;
         }
-        return DesktopGame.ExitOk;
+        return asRecorded ? DesktopGame.ExitOk : DesktopGame.ExitFailed;
+    }
+
+    // An autoplay run in the window ends with the same line as one without; a replay with its own, and a
+    // second line when it did not end as its recording did.
+    private bool ReportRun(TextWriter output, TextWriter error)
+    {
+        if (_playback is { } p)
+        {
+            var summary = HeadlessRun.Summary(p.Tally, _meter, p.Replay.Header.Seed) with { Kind = "replay" };
+            // From the command line the line is the output; watched from the game, it goes to the log.
+            if (_options.ReplayPath is not null) output.WriteLine(summary.ToString());
+            else _log.Log(summary.ToString());
+            if (p.Finished && p.Result != p.Replay.Result)
+            {
+                error.WriteLine($"The replay ended differently from its recording: recorded {p.Replay.Result}; played {p.Result}.");
+                return false;
+            }
+            return true;
+        }
+        if (_options.Autoplay && _tally.Frames > 0)
+            output.WriteLine(HeadlessRun.Summary(_tally, _meter, _runtime.Random.Seed).ToString());
+        return true;
     }
 
     /// <summary>
@@ -134,16 +248,34 @@ public sealed class DesktopSession : IDisposable
         bool blocked = overlay.IsModal;
         overlay.Update(OverlayInputReader.Read(), OverlayLayout.For(_window.Width, _window.Height), delta);
         blocked |= overlay.IsModal;
-        _input.Update(_runtime.Input, blocked);
-        // The autoplayer's axes replace the keyboard's and the gamepad's.
-        _autoplayer?.BeforeFrame();
-        if (_runtime.Input.WasKeyPressed(Key.F11)) _window.ToggleFullscreen();
+        if (_playback is not null)
+        {
+            // The recording drives the game; the window's own keys leave the replay or go fullscreen.
+            if (!_playback.BeforeFrame(out delta)) return;
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)) _leaveReplay = true;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen();
+        }
+        else
+        {
+            _input.Update(_runtime.Input, blocked);
+            // The autoplayer's axes replace the keyboard's and the gamepad's.
+            _autoplayer?.BeforeFrame();
+            if (_runtime.Input.WasKeyPressed(Key.F11)) _window.ToggleFullscreen();
+            if (_recorder is not null)
+            {
+                _tally.Observe(delta);
+                _recorder.BeforeStep(delta);
+            }
+        }
+        _meter.Begin();
         _runtime.Step(delta);
+        _meter.End();
         _capture?.AfterFrame(_runtime);
 
         Raylib.BeginDrawing();
         _renderer.Draw(_runtime);
         _captureGrabber.Serve();
+        if (_playback is not null) ReplayBanner.Draw(_playback, _window.Width);
         _overlayRenderer.Draw(overlay, _window.Width, _window.Height);
         if (last && _options.ScreenshotPath is string path) _grabber.Request(path, _onScreenshot);
         _grabber.Serve();
@@ -181,7 +313,13 @@ public sealed class DesktopSession : IDisposable
     public void Dispose()
     {
         _input.Dispose();
+        _recorder?.Dispose();
         _services.Dispose();
         _renderer.Dispose();
+        if (_playbackFolder is not null)
+        {
+            try { Directory.Delete(_playbackFolder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }

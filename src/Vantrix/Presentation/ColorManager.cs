@@ -27,10 +27,11 @@ public sealed class ColorManager : Component
     public static bool init;
 
     // The saved palette number has been taken (or a palette chosen) in this process.
-    private static bool indexTaken;
+    internal static bool indexTaken;
 
     // Picks the look of a random palette: its own source, so the choice never shifts the run's random sequence.
-    private static readonly GameRandom PaletteRandom = new(Environment.TickCount);
+    // A replay keeps its state, so a replayed run takes the same look.
+    internal static readonly GameRandom PaletteRandom = new(Environment.TickCount);
 
     [NotCopied] private ColorPalette? paintedPalette;
     [NotCopied] private int paintedRevision;

@@ -193,6 +193,10 @@ public static class ReplayCodec
             w.Write(h.SelectedPlayer);
             w.Write(h.LastLevel);
             WritePalette(w, h.Palette);
+            w.Write(h.ColorIndex);
+            w.Write(h.ColorIndexTaken);
+            w.Write(h.ColorInit);
+            WriteRandom(w, h.PaletteRandom);
             byte[] save = Encoding.UTF8.GetBytes(h.SaveRecordJson);
             if (save.Length > MaxSaveRecordBytes) throw new InvalidOperationException("The save record is too large for a replay.");
             w.Write(save.Length);
@@ -251,6 +255,10 @@ public static class ReplayCodec
         int selectedPlayer = r.ReadInt32();
         int lastLevel = r.ReadInt32();
         var palette = ReadPalette(r);
+        int colorIndex = r.ReadInt32();
+        bool colorIndexTaken = r.ReadBoolean();
+        bool colorInit = r.ReadBoolean();
+        var paletteRandom = ReadRandom(r);
         int saveLength = r.ReadInt32();
         if (saveLength < 0 || saveLength > MaxSaveRecordBytes) throw Damaged("its save record is too large");
         byte[] save = r.ReadBytes(saveLength);
@@ -297,6 +305,10 @@ public static class ReplayCodec
                 SelectedPlayer = selectedPlayer,
                 LastLevel = lastLevel,
                 Palette = palette,
+                ColorIndex = colorIndex,
+                ColorIndexTaken = colorIndexTaken,
+                ColorInit = colorInit,
+                PaletteRandom = paletteRandom,
                 SaveRecordJson = saveJson,
                 ScreenSize = screen,
                 AdsInitialized = adsInitialized,

@@ -35,6 +35,16 @@ public sealed record ReplayHeader
     public int LastLevel { get; init; }
     public ReplayPalette Palette { get; init; } = new();
 
+    /// <summary>The palette number chosen for the process, and whether it was taken already.</summary>
+    public int ColorIndex { get; init; }
+    public bool ColorIndexTaken { get; init; }
+
+    /// <summary>Random palettes have taken their first look in this process.</summary>
+    public bool ColorInit { get; init; }
+
+    /// <summary>The source that picks a random palette's look.</summary>
+    public GameRandomState PaletteRandom { get; init; }
+
     /// <summary>The save record as the run's scene read it, as JSON.</summary>
     public string SaveRecordJson { get; init; } = "{}";
 

@@ -62,6 +62,10 @@ public sealed class ReplayPlayback
         TitleManager.selectedPlayer = h.SelectedPlayer;
         ScoreManager.lastLevel = h.LastLevel;
         ColorManager.palette = h.Palette.ToPalette();
+        ColorManager.colorIndex = h.ColorIndex;
+        ColorManager.indexTaken = h.ColorIndexTaken;
+        ColorManager.init = h.ColorInit;
+        ColorManager.PaletteRandom.RestoreState(h.PaletteRandom);
 
         ads = new ReplayRewardedAds(h.AdsInitialized, h.AdsReady);
         runtime.Services.Set<IRewardedAds>(ads);

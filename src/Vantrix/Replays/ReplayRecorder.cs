@@ -127,6 +127,10 @@ public sealed class ReplayRecorder : IDisposable
             SelectedPlayer = TitleManager.selectedPlayer,
             LastLevel = ScoreManager.lastLevel,
             Palette = ReplayPalette.Of(ColorManager.palette),
+            ColorIndex = ColorManager.colorIndex,
+            ColorIndexTaken = ColorManager.indexTaken,
+            ColorInit = ColorManager.init,
+            PaletteRandom = ColorManager.PaletteRandom.SaveState(),
         };
     }
 

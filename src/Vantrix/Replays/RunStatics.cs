@@ -6,7 +6,7 @@ using Vantrix.UI;
 namespace Vantrix.Replays;
 
 /// <summary>The game's process-wide state that a played-back run changes, taken before it and put back after.</summary>
-internal sealed class RunStatics
+public sealed class RunStatics
 {
     private readonly string dataFolder = SaveDataManager.DataFolder;
     private readonly Action<string> log = SaveDataManager.Log;
@@ -14,6 +14,10 @@ internal sealed class RunStatics
     private readonly int selectedPlayer = TitleManager.selectedPlayer;
     private readonly int lastLevel = ScoreManager.lastLevel;
     private readonly ColorPalette palette = ColorManager.palette;
+    private readonly int colorIndex = ColorManager.colorIndex;
+    private readonly bool colorIndexTaken = ColorManager.indexTaken;
+    private readonly bool colorInit = ColorManager.init;
+    private readonly Engine.Randomness.GameRandomState paletteRandom = ColorManager.PaletteRandom.SaveState();
 
     public void Restore()
     {
@@ -25,5 +29,9 @@ internal sealed class RunStatics
         TitleManager.selectedPlayer = selectedPlayer;
         ScoreManager.lastLevel = lastLevel;
         ColorManager.palette = palette;
+        ColorManager.colorIndex = colorIndex;
+        ColorManager.indexTaken = colorIndexTaken;
+        ColorManager.init = colorInit;
+        ColorManager.PaletteRandom.RestoreState(paletteRandom);
     }
 }

@@ -120,6 +120,14 @@ public static class HudMenus
         game.Quit();
     }
 
+    // The run's result reaches the save first, as with the other end-of-run controls; then the host (when it
+    // records runs) plays the run back. The button is there in every run, so a replay sees the same panel.
+    private static void SaveAndWatchReplay(Flow.GameManager game)
+    {
+        game.Save();
+        game.Runtime?.Services.Get<Replays.IReplayHost>()?.WatchCurrentRun();
+    }
+
     // A panel's buttons stand in a column below its middle.
     private static UiButton Row(Transform panel, string name, string label, Presentation.PaletteColor accent, int row, Action onClick)
         => HudWidgets.Button(panel, name, label, accent, HudWidgets.Middle, new Vector2(0f, 20f - row * ButtonStep), ButtonSize, onClick);
