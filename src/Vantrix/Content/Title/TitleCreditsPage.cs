@@ -3,6 +3,7 @@ using Vantrix.Content.Hud;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Rendering;
 using Vantrix.Engine.UI;
+using Vantrix.Presentation;
 using Vantrix.UI;
 
 namespace Vantrix.Content.Title;
@@ -45,7 +46,7 @@ public static class TitleCreditsPage
         "THANK YOU FOR PLAYING";
 
     private const float ViewHeight = 560f;
-    private const float ContentHeight = 1000f;
+    private const float ContentHeight = 860f;
 
     public static void Build(TitleContext c)
     {
@@ -68,6 +69,7 @@ public static class TitleCreditsPage
         bar.HandleSize = ViewHeight / ContentHeight;
         bar.BackgroundColor = HudColors.BarBack;
         bar.HandleColor = HudColors.Cyan;
+        ColorSetter.Add(bar.GameObject, HudColors.Cyan.Id, HudColors.Cyan.Shade);
         bar.SetValueWithoutNotify(1f);
         c.Display.creditsScrollBar = bar;
         AutoScroll scroll = bar.GameObject.AddComponent<AutoScroll>();

@@ -19,10 +19,11 @@ public static class TitleStatisticsPage
         TitleContext.Heading(p, "STATISTICS", HudColors.Cyan);
 
         // One text per column with the same font, so the lines of both columns stay level.
-        HudWidgets.Text(p, "Labels", Labels, 24f, HudColors.Dim, HudWidgets.Top,
-            new Vector2(-105f, -110f), new Vector2(270f, 380f), TextAlignment.Left, bold: true);
-        c.Display.statisticsText = HudWidgets.Text(p, "Values", "", 24f, HudColors.Text, HudWidgets.Top,
-            new Vector2(125f, -110f), new Vector2(190f, 380f), TextAlignment.Right, bold: true);
+        // Wide enough for the longest label at full size, so neither column is shrunk to fit.
+        HudWidgets.Text(p, "Labels", Labels, 27f, HudColors.Dim, HudWidgets.Top,
+            new Vector2(-82f, -110f), new Vector2(346f, 250f), TextAlignment.Left, bold: true);
+        c.Display.statisticsText = HudWidgets.Text(p, "Values", "", 27f, HudColors.Text, HudWidgets.Top,
+            new Vector2(177f, -110f), new Vector2(150f, 250f), TextAlignment.Right, bold: true);
         page.firstFocus = c.BackButton(p);
     }
 }
