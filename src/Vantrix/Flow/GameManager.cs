@@ -129,6 +129,8 @@ public sealed partial class GameManager : Component
     /// <summary>Saves, revives the ship and starts playing.</summary>
     public void StartGame()
     {
+        // Pressed before the buying phase's delayed switch-off ran, that switch-off must not reach the run.
+        CancelInvoke(nameof(DisablePlayer));
         Save();
         if (player != null) player.Revive();
         state = State.Playing;
@@ -162,7 +164,12 @@ public sealed partial class GameManager : Component
         if (isSelecingsSkill) return;
         isSelecingsSkill = true;
         if (audioManager != null) audioManager.PlaySE(cardPickSound, AudioManager.SEType.Explosion, CardPickVolume);
-        if (player != null && player.playerStatusManager != null) player.playerStatusManager.SelectSkill(id);
+        if (player == null || player.playerStatusManager == null) return;
+        PlayerStatusManager status = player.playerStatusManager;
+        int gained = status.GainedCount;
+        status.SelectSkill(id);
+        // A purchase refused as too dear changes nothing, so the other card must stay buyable.
+        if (state == State.BuyUpgrade && status.GainedCount == gained) isSelecingsSkill = false;
     }
 
     /// <summary>Leaves the level-up without a card.</summary>

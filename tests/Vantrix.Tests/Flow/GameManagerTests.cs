@@ -71,6 +71,18 @@ public sealed class GameManagerTests
         Assert.Equal(100, run.Saved.gems);
     }
 
+    [Fact]
+    public void StartPressedBeforeTheShipIsSwitchedOffKeepsItFlying()
+    {
+        // The buying phase switches the ship off a moment after the run starts; the start button may come first.
+        using var run = new MainSceneRun(gems: 300);
+        run.Game.StartGame();
+        run.Host.Step(3);
+
+        Assert.Equal(State.Playing, run.Game.state);
+        Assert.True(run.Ship.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [MemberData(nameof(AllStates))]
     public void PauseActsOnlyWhilePlayingOrInSettings(State from)

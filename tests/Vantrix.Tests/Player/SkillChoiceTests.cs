@@ -70,6 +70,24 @@ public sealed class SkillChoiceTests
     }
 
     [Fact]
+    public void Purchase_ARefusedCardLeavesTheAffordableOneBuyable()
+    {
+        using var run = new MainSceneRun(300, selectedPlayer: Bastion);
+        GiveCards(run, [Card("Dear", 5000), Card("Cheap", 200)]);
+        PlayerStatusManager status = Status(run);
+        int dear = status.skill_A!.cost == 5000 ? 0 : 1;
+
+        run.Game.SelectUpgrade(dear);
+        Assert.Equal((0, 300), (status.GainedCount, SaveDataManager.saveData.gems));
+        run.Game.SelectUpgrade(dear);
+        run.Game.SelectUpgrade(1 - dear);
+
+        Assert.Equal(1, status.GainedCount);
+        Assert.Equal("Cheap", status.SkillList[^1].Name);
+        Assert.Equal(100, SaveDataManager.saveData.gems);
+    }
+
+    [Fact]
     public void Purchase_TheThirdDrawsNoPair_AndAFourthCardComesOnlyFromALevelUp()
     {
         using var run = new MainSceneRun(1000, selectedPlayer: Bastion);
