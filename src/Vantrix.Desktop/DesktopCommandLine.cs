@@ -71,6 +71,11 @@ public static class DesktopCommandLine
             CustomParser = r => WholeNumber(r, "--bench-bullets", 0),
         };
 
+        var stats = new Option<bool>("--stats")
+        {
+            Description = "At exit, print the window run's mean frames per second, 1% worst frame time and bytes allocated per frame.",
+        };
+
         var autoplay = new Option<bool>("--autoplay") { Description = "The autoplayer plays the run." };
         var headless = new Option<bool>("--headless")
         {
@@ -137,7 +142,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Vantrix, a neon arena shooter.")
         {
-            scene, tutorial, dataDir, seed, palette, frames, screenshot, bench, autoplay, headless, minutes,
+            scene, tutorial, dataDir, seed, palette, frames, screenshot, bench, stats, autoplay, headless, minutes,
             timeline, balance, report, jobs, replay, audioOut, windowSize, fullscreen, soak,
         };
         root.SetAction(result =>
@@ -153,6 +158,7 @@ public static class DesktopCommandLine
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 BenchBullets = result.GetValue(bench),
+                Stats = result.GetValue(stats),
                 Autoplay = result.GetValue(autoplay),
                 Headless = result.GetValue(headless),
                 Minutes = result.GetValue(minutes),

@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     /// <summary>When set, run the bullet benchmark scene with this many bullets instead of the game.</summary>
     public int? BenchBullets { get; init; }
 
+    /// <summary>Print the window run's mean frame rate, 1% worst frame time and bytes allocated per frame at exit.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>The autoplayer drives the input.</summary>
     public bool Autoplay { get; init; }
 

@@ -37,6 +37,7 @@ public sealed class DesktopSession : IDisposable, IReplayHost
     private readonly Action<string, bool> _onScreenshot;
     private readonly Autoplayer? _autoplayer;
     private readonly AudioCapture? _capture;
+    private readonly FramePacer _pacer = new();
     private int _appliedFrameCap = -1;
     private bool? _screenshotOk;
 
@@ -165,6 +166,9 @@ public sealed class DesktopSession : IDisposable, IReplayHost
         int warmup = bench ? Math.Min(60, (_options.Frames ?? 600) / 4) : 0;
         long allocatedAtWarmup = 0;
         long frame = 0;
+        // The first frames load the scene and warm the drawing up; the figures start after them.
+        var stats = _options.Stats ? new FrameStats() : null;
+        int statsFrom = Math.Min(30, Math.Max(0, (int)((_options.Frames ?? 600) / 10)));
         timer.Start();
         while (true)
         {
@@ -183,6 +187,11 @@ public sealed class DesktopSession : IDisposable, IReplayHost
                 allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             }
             if (frame > warmup) measured.Tick();
+            if (stats is not null)
+            {
+                if (frame == statsFrom) stats.Start();
+                else if (frame > statsFrom) stats.Tick();
+            }
             if (_watchRequested)
             {
                 // The run so far becomes its replay, which the host plays next.
@@ -195,6 +204,7 @@ public sealed class DesktopSession : IDisposable, IReplayHost
             }
             if (last) break;
         }
+        if (stats is not null) output.WriteLine(stats.Report());
         _recorder?.Finish();
         bool asRecorded = ReportRun(output, error);
         if (bench)
@@ -280,6 +290,7 @@ public sealed class DesktopSession : IDisposable, IReplayHost
         if (last && _options.ScreenshotPath is string path) _grabber.Request(path, _onScreenshot);
         _grabber.Serve();
         Raylib.EndDrawing();
+        _pacer.Wait(_appliedFrameCap);
     }
 
     // Closing the window on the title keeps the settings and selections made there.
@@ -301,13 +312,17 @@ public sealed class DesktopSession : IDisposable, IReplayHost
         if (ok) _log.Log($"Screenshot written to {Path.GetFullPath(path)}.");
     }
 
-    /// <summary>Follows the runtime's target frame rate; the benchmark runs uncapped.</summary>
+    /// <summary>
+    /// Follows the runtime's target frame rate; the benchmark runs uncapped. The cap is our own pacer's
+    /// (after each frame is drawn): the drawing library's, timed from the end of each frame, averaged 55 to
+    /// 57 frames a second for a cap of 60.
+    /// </summary>
     private void ApplyFrameCap(bool bench)
     {
         int cap = bench ? 0 : Math.Max(_runtime.Clock.TargetFrameRate, 0);
         if (cap == _appliedFrameCap) return;
         _appliedFrameCap = cap;
-        Raylib.SetTargetFPS(cap);
+        Raylib.SetTargetFPS(0);
     }
 
     public void Dispose()
