@@ -163,7 +163,16 @@ public sealed partial class PhysicsWorld
                 return;
             }
         }
-        for (int s = 0; s < _slotCount; s++) AddCandidate(s, in box, stamp);
+        // A box too wide for the grid: every slot, but none on a layer off the mask (as the grids last filed
+        // it; one moved to another layer since is looked at by its new one).
+        for (int s = 0; s < _slotCount; s++)
+            if ((_proxies[s].LayerBit & layerMask) != 0 || !_gridsBuilt) AddCandidate(s, in box, stamp);
+        for (int i = 0; i < _relayered.Count; i++)
+        {
+            var c = _relayered[i];
+            if (c.Slot != 0 && c.World == this) AddCandidate(c.Slot - 1, in box, stamp);
+        }
+        for (int i = 0; i < _fresh.Count; i++) AddCandidate(_fresh[i], in box, stamp);
     }
 
     private void AddCandidates(SpatialGrid grid, int bucket, in Aabb box, int layerMask, int stamp)

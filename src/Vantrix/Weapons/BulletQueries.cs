@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Physics;
+using Vantrix.Content.Gems;
 using Vantrix.Flow;
 
 namespace Vantrix.Weapons;
@@ -10,14 +11,15 @@ namespace Vantrix.Weapons;
 /// bullets query without allocating. A splash may set off another splash before its walk ends (a kill
 /// that fires a sub-emitter whose bullets end at once), so each nesting level has a buffer of its own:
 /// take results with <see cref="Overlap"/>, walk them, then <see cref="Release"/>.
-/// Bullets never look for bullets: both bullet layers are left out of the queries.
+/// Bullets never look for bullets or gems: both bullet layers and the gems' layer, whose objects never carry
+/// a target tag, are left out of the queries, so the crowds on them are not walked.
 /// </summary>
 internal static class BulletQueries
 {
     private const int InitialCapacity = 128;
 
-    /// <summary>Every layer but the two bullet layers.</summary>
-    public static readonly int TargetMask = ~(Layers.Mask(Layers.PlayerBullet) | Layers.Mask(Layers.EnemyBullet));
+    /// <summary>Every layer but the two bullet layers and the gems' layer.</summary>
+    public static readonly int TargetMask = ~(Layers.Mask(Layers.PlayerBullet) | Layers.Mask(Layers.EnemyBullet) | Layers.Mask(GemTemplates.Layer));
 
     // Game code runs on the main thread only.
     private static readonly List<Collider[]> buffers = new();
