@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vantrix.World;
 
 namespace Vantrix.Benchmarks;
 
@@ -20,6 +21,9 @@ public static class CrowdedFrameProbe
         {
             foreach (var g in scene.Runtime.AllComponents.GroupBy(c => c.GetType().Name).OrderByDescending(g => g.Count()).Take(15))
                 Console.WriteLine($"{g.Key}: {g.Count()} ({g.Count(c => c.IsActiveAndEnabled)} live)");
+            var fx = scene.Runtime.AllComponents.OfType<Vantrix.Engine.Rendering.ParticleEffect>().Where(p => p.IsActiveAndEnabled).ToList();
+            Console.WriteLine($"particles: {fx.Sum(p => p.ParticleCount)} in {fx.Count(p => p.ParticleCount > 0)} effects; by kind: " + string.Join(", ",
+                scene.Runtime.AllComponents.OfType<Effect>().Where(e => e.IsActiveAndEnabled).GroupBy(e => e.effectType).Select(g => $"{g.Key} {g.Count()}")));
         }
         var clock = new Stopwatch();
         double worst = 0;

@@ -47,6 +47,16 @@ public sealed partial class ObjectPool : Component
     [NotCopied] private List<Coin>? coinSnapshot;
     private bool isSetUp;
 
+    // Takes from the front of a free list inside a frame only move a start index; the taken entries are cut
+    // off the lists in one go when the frame ends, so a take costs no shift of the whole list. Outside a
+    // frame (and after the cut) a take removes its entry at once, so the lists read right between frames.
+    [NotCopied] private int[]? bulletTaken, effectTaken, spawnerTaken, coinTaken;
+    [NotCopied] private int textTaken;
+    [NotCopied] private bool anyTaken;
+    [NotCopied] private long cutFrame = -1;
+    [NotCopied] private Action? cutAtFrameEnd;
+    [NotCopied] private Runtime? subscribed;
+
     /// <summary>True once the parents and free lists exist.</summary>
     public bool IsSetUp => isSetUp;
 
@@ -76,6 +86,14 @@ public sealed partial class ObjectPool : Component
         AddFreeLists(objectList_coin, Enum.GetValues<CoinType>().Length);
         bulletSnapshot = new List<Bullet>();
         coinSnapshot = new List<Coin>();
+        bulletTaken = new int[objectList_bullet.Count];
+        effectTaken = new int[objectList_effect.Count];
+        spawnerTaken = new int[objectList_enemySpawner.Count];
+        coinTaken = new int[objectList_coin.Count];
+        cutFrame = Engine.Timing.Time.FrameCount;
+        cutAtFrameEnd = CutTaken;
+        subscribed = Runtime;
+        if (subscribed != null) subscribed.FrameEnded += cutAtFrameEnd;
 
         for (int i = 0; i < PreCreatedCommon; i++)
         {
@@ -90,6 +108,51 @@ public sealed partial class ObjectPool : Component
     }
 
     private GameObject CreateParent(string name) => new GameObject(name, Transform);
+
+    protected internal override void OnDestroy()
+    {
+        if (subscribed != null && cutAtFrameEnd != null) subscribed.FrameEnded -= cutAtFrameEnd;
+        subscribed = null;
+    }
+
+    // The oldest free entry of a list (its taken ones skipped), or null when none is free.
+    private T? TakeOldest<T>(List<T> free, ref int taken) where T : class
+    {
+        if (anyTaken && cutFrame == Engine.Timing.Time.FrameCount) CutTaken();
+        if (free.Count - taken == 0) return null;
+        if (cutFrame == Engine.Timing.Time.FrameCount)
+        {
+            var item = free[0];
+            free.RemoveAt(0);
+            return item;
+        }
+        anyTaken = true;
+        return free[taken++];
+    }
+
+    /// <summary>Cuts the entries taken during the frame off the front of the free lists.</summary>
+    private void CutTaken()
+    {
+        cutFrame = Engine.Timing.Time.FrameCount;
+        if (!anyTaken) return;
+        anyTaken = false;
+        Cut(objectList_bullet, bulletTaken!);
+        Cut(objectList_effect, effectTaken!);
+        Cut(objectList_enemySpawner, spawnerTaken!);
+        Cut(objectList_coin, coinTaken!);
+        if (textTaken > 0) objectList_damageText.RemoveRange(0, textTaken);
+        textTaken = 0;
+    }
+
+    private static void Cut<T>(List<List<T>> lists, int[] taken)
+    {
+        for (int i = 0; i < taken.Length; i++)
+        {
+            if (taken[i] == 0) continue;
+            lists[i].RemoveRange(0, taken[i]);
+            taken[i] = 0;
+        }
+    }
 
     private static void AddFreeLists<T>(List<List<T>> lists, int kinds)
     {
@@ -189,15 +252,13 @@ public sealed partial class ObjectPool : Component
     public Effect InstantiateEffect(EffectType effectType)
     {
         SetUp();
-        var free = objectList_effect[(int)effectType];
-        if (free.Count == 0)
+        var reused = TakeOldest(objectList_effect[(int)effectType], ref effectTaken![(int)effectType]);
+        if (reused == null)
         {
             var effect = Instantiate(Require(effectPrefabs.Template(effectType), "effect", (int)effectType));
             effect.effectType = effectType;
             return effect;
         }
-        var reused = free[0];
-        free.RemoveAt(0);
         reused.GameObject.SetActive(true);
         return reused;
     }
@@ -215,15 +276,13 @@ public sealed partial class ObjectPool : Component
     public EnemySpawner InstantiateEnemySpawner(EnemyType enemyType)
     {
         SetUp();
-        var free = objectList_enemySpawner[(int)enemyType];
-        if (free.Count == 0)
+        var reused = TakeOldest(objectList_enemySpawner[(int)enemyType], ref spawnerTaken![(int)enemyType]);
+        if (reused == null)
         {
             var spawner = Instantiate(Require(enemySpawnerPrefabs.Template(enemyType), "spawn marker", (int)enemyType));
             spawner.enemyType = enemyType;
             return spawner;
         }
-        var reused = free[0];
-        free.RemoveAt(0);
         reused.GameObject.SetActive(true);
         return reused;
     }
@@ -241,13 +300,12 @@ public sealed partial class ObjectPool : Component
     public Coin InstantiateCoin(CoinType coinType)
     {
         SetUp();
-        var free = objectList_coin[(int)coinType];
+        var reused = TakeOldest(objectList_coin[(int)coinType], ref coinTaken![(int)coinType]);
         Coin coin;
-        if (free.Count == 0) coin = CreateCoin(coinType);
+        if (reused == null) coin = CreateCoin(coinType);
         else
         {
-            coin = free[0];
-            free.RemoveAt(0);
+            coin = reused;
             coin.GameObject.SetActive(true);
         }
         activeCoinList.Add(coin);
@@ -292,15 +350,13 @@ public sealed partial class ObjectPool : Component
     public DamageText InstantiateDamageText()
     {
         SetUp();
-        DamageText text;
-        if (objectList_damageText.Count == 0)
+        DamageText? text = TakeOldest(objectList_damageText, ref textTaken);
+        if (text == null)
         {
             text = Instantiate(Require(textPrefabs.damageText, "damage number", 0));
         }
         else
         {
-            text = objectList_damageText[0];
-            objectList_damageText.RemoveAt(0);
             text.GameObject.SetActive(true);
         }
         // Its per-frame step switches itself off when the fall ends.
@@ -324,17 +380,24 @@ public sealed partial class ObjectPool : Component
         if (instance.Parent != parent.Transform) instance.SetParent(parent.Transform);
     }
 
-    // Removes this very instance, keeping the order of the rest. The walk compares references from the
-    // newest end: List.Remove would call the engine objects' Equals on every entry before it, which with
-    // thousands of bullets in play cost more than the rest of the return.
+    // Removes this very instance, keeping the order of the rest. The walk compares references from both ends
+    // at once: most returns are of the oldest in play (lifetimes, leaving the screen) or of the newest (hits
+    // at close range), and List.Remove would call the engine objects' Equals on every entry before it.
     private static void RemoveInstance<T>(List<T> list, T instance) where T : class
     {
         var entries = CollectionsMarshal.AsSpan(list);
-        for (int i = entries.Length - 1; i >= 0; i--)
+        for (int front = 0, back = entries.Length - 1; front <= back; front++, back--)
         {
-            if (!ReferenceEquals(entries[i], instance)) continue;
-            list.RemoveAt(i);
-            return;
+            if (ReferenceEquals(entries[front], instance))
+            {
+                list.RemoveAt(front);
+                return;
+            }
+            if (ReferenceEquals(entries[back], instance))
+            {
+                list.RemoveAt(back);
+                return;
+            }
         }
     }
 
