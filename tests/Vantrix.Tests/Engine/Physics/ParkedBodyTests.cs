@@ -1,0 +1,53 @@
+using System.Numerics;
+using Vantrix.Engine.Core;
+using Vantrix.Engine.Physics;
+
+namespace Vantrix.Tests.Engine.Physics;
+
+/// <summary>A deactivated rigid body waits switched off for its next activation (pooled objects), and comes back as new.</summary>
+public sealed class ParkedBodyTests
+{
+    [Fact]
+    public void AReactivatedBodyMovesFromItsNewPlaceAndMeetsWallsAgain_WithoutANewBody()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("Wall", new Vector2(3, 0), new Vector2(0.5f, 10));
+        var gem = scene.Circle("Gem", Vector2.Zero, 0.2f, body: RigidBodyType.Dynamic, velocity: new Vector2(5, 0));
+        scene.Step(40);
+        Assert.Contains("contact+Wall", PhysicsScene.Log(gem));
+        int bodies = scene.Physics.AetherBodyCount;
+
+        gem.SetActive(false);
+        scene.Step();
+        Assert.Equal(bodies - 1, scene.Physics.AetherBodyCount);
+        Assert.Empty(scene.Physics.OverlapCircle(new Vector2(-5, 5), 1));
+
+        PhysicsScene.Log(gem).Clear();
+        gem.Transform.Position = new Vector2(-5, 5);
+        gem.SetActive(true);
+        gem.GetComponent<RigidBody>()!.Velocity = new Vector2(10, 0);
+        scene.Step();
+        Assert.Equal(bodies, scene.Physics.AetherBodyCount);
+        Assert.True(gem.Transform.Position.X > -5f && gem.Transform.Position.X < -4f);
+        Assert.Single(scene.Physics.OverlapCircle(gem.Transform.Position, 0.1f));
+
+        scene.Step(60);
+        Assert.Contains("contact+Wall", PhysicsScene.Log(gem));
+        Assert.True(gem.Transform.Position.X < 3f);
+    }
+
+    [Fact]
+    public void DestroyingAParkedBodyRemovesItForGood()
+    {
+        var scene = new PhysicsScene();
+        var gem = scene.Circle("Gem", Vector2.Zero, 0.2f, body: RigidBodyType.Dynamic);
+        scene.Step();
+        int bodies = scene.Physics.AetherBodyCount;
+        gem.SetActive(false);
+        scene.Step();
+        Component.Destroy(gem);
+        scene.Step();
+        Assert.Equal(bodies - 1, scene.Physics.AetherBodyCount);
+        Assert.Equal(0, scene.Physics.ColliderCount);
+    }
+}
