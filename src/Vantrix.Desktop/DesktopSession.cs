@@ -268,8 +268,9 @@ public sealed class DesktopSession : IDisposable, IReplayHost
         else
         {
             _input.Update(_runtime.Input, blocked);
-            // The autoplayer's axes replace the keyboard's and the gamepad's.
-            _autoplayer?.BeforeFrame();
+            // The autoplayer's axes replace the keyboard's and the gamepad's. Like a player, it cannot act
+            // while a sponsor screen or dialog covers the game.
+            if (!blocked) _autoplayer?.BeforeFrame();
             if (_runtime.Input.WasKeyPressed(Key.F11)) _window.ToggleFullscreen();
             if (_recorder is not null)
             {
