@@ -8,6 +8,8 @@ public sealed partial class TitleManager
         Info = 0,
         Statistics = 1,
         Credits = 2,
+        Leaderboard = 3,
+        Achievements = 4,
         Runs = 5,
     }
 }

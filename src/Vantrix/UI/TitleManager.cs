@@ -104,8 +104,8 @@ public sealed partial class TitleManager : Component
         Time.TargetFrameRate = 60;
         TakeSelectionsFromSave();
         if (audioManager != null) audioManager.PlayBGM(audioManager.bgm_manu, MusicFadeSeconds, 0f);
-        // The review prompt after a return from a run joins here with the services work
-        // (it runs only when init is already set: the player came back from a run).
+        // The review prompt, only when the player came back from a run (init is already set).
+        if (leaderBoardManager != null) leaderBoardManager.RequestReviewIfDue(init, saveDataManager);
         init = true;
         beforeManu = manu;
         pendingFocus = true;

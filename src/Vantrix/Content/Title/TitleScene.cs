@@ -39,6 +39,9 @@ public static class TitleScene
         TitleStatisticsPage.Build,
         TitleCreditsPage.Build,
         TitleRunsPage.Build,
+        TitleLeaderboardPage.Build,
+        TitleAchievementsPage.Build,
+        TitleGemOffer.Build,
     ];
 
     public static void Build(Runtime runtime)
