@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.UI;
 using Vantrix.Services;
@@ -14,17 +13,26 @@ namespace Vantrix.UI;
 public sealed class LeaderboardView : Component
 {
     public UiText? profileText;
-    public UiText? placeText;
-    public UiText? scoreText;
-    public UiText? levelText;
-    public UiText? shipText;
-    public UiText? dateText;
+
+    /// <summary>One row per place of the table, best first; rows beyond the runs kept are hidden.</summary>
+    public List<Row> rows = new();
 
     /// <summary>Shown instead of the table when it is empty or missing.</summary>
     public UiText? emptyText;
 
     /// <summary>Ship names by style index, for the ship column.</summary>
     public string[] shipNames = [];
+
+    /// <summary>The texts of one place of the table, on one object that is hidden while the place is empty.</summary>
+    public sealed class Row
+    {
+        public GameObject? line;
+        public UiText? place;
+        public UiText? score;
+        public UiText? level;
+        public UiText? ship;
+        public UiText? date;
+    }
 
     protected internal override void OnEnable() => Refresh();
 
@@ -39,29 +47,18 @@ public sealed class LeaderboardView : Component
             emptyText.SetText(records == null ? "No local records in this build." : "No runs yet.\nYour best runs will be listed here.");
             emptyText.GameObject.SetActive(runs.Count == 0);
         }
-        var place = new StringBuilder();
-        var score = new StringBuilder();
-        var level = new StringBuilder();
-        var ship = new StringBuilder();
-        var date = new StringBuilder();
-        for (int i = 0; i < runs.Count; i++)
+        for (int i = 0; i < rows.Count; i++)
         {
+            Row row = rows[i];
+            bool used = i < runs.Count;
+            if (row.line != null) row.line.SetActive(used);
+            if (!used) continue;
             ScoreRecord run = runs[i];
-            place.Append(CultureInfo.InvariantCulture, $"{i + 1}.\n");
-            score.Append(run.score.ToString("#,0", CultureInfo.InvariantCulture)).Append('\n');
-            level.Append(run.level > 0 ? run.level.ToString(CultureInfo.InvariantCulture) : "-").Append('\n');
-            ship.Append(run.ship >= 0 && run.ship < shipNames.Length ? shipNames[run.ship] : "-").Append('\n');
-            date.Append(run.date.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)).Append('\n');
+            row.place?.SetText(string.Create(CultureInfo.InvariantCulture, $"{i + 1}."));
+            row.score?.SetNumber(run.score, "#,0");
+            row.level?.SetText(run.level > 0 ? run.level.ToString(CultureInfo.InvariantCulture) : "-");
+            row.ship?.SetText(run.ship >= 0 && run.ship < shipNames.Length ? shipNames[run.ship] : "-");
+            row.date?.SetText(run.date.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         }
-        Set(placeText, place);
-        Set(scoreText, score);
-        Set(levelText, level);
-        Set(shipText, ship);
-        Set(dateText, date);
-    }
-
-    private static void Set(UiText? text, StringBuilder lines)
-    {
-        if (text != null) text.SetText(lines.ToString().TrimEnd('\n'));
     }
 }

@@ -154,8 +154,11 @@ public class TitleServicesTests
         run.Host.Step(2);
         Assert.Equal(TitleManager.InfoManu.Leaderboard, run.Title.infoManu);
         Assert.Contains("leaderboard screen", run.Client.Calls);
-        Assert.Equal("1,234,567\n800", run.Find<UiText>("Scores")!.Text);
-        Assert.Equal("12\n3", run.Find<UiText>("Levels")!.Text);
+        var table = run.Find<LeaderboardView>("Leaderboard")!.rows;
+        Assert.Equal(new[] { "1,234,567", "800" }, table.Take(2).Select(r => r.score!.Text));
+        Assert.Equal(new[] { "12", "3" }, table.Take(2).Select(r => r.level!.Text));
+        Assert.Equal("HORNET", table[0].ship!.Text);
+        Assert.Equal(new[] { true, true, false }, table.Take(3).Select(r => r.line!.ActiveSelf));
         Assert.Equal("PLAYER  ADA", run.Find<UiText>("Profile")!.Text);
         Assert.False(run.Find<UiText>("Empty")!.GameObject.ActiveSelf);
 

@@ -3,6 +3,7 @@ using Vantrix.Content.Hud;
 using Vantrix.Content.Ships;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.UI;
+using Vantrix.Services;
 using Vantrix.UI;
 
 namespace Vantrix.Content.Title;
@@ -13,8 +14,16 @@ namespace Vantrix.Content.Title;
 /// </summary>
 public static class TitleLeaderboardPage
 {
-    private const float TableTop = 150f;
-    private const float RowSize = 26f;
+    private const float TableTop = 146f;
+    private const float RowStep = 40f;
+    private const float FontSize = 22f;
+
+    // Columns: centre and width, across the 500 units of a row.
+    private static readonly (float x, float w) Place = (-228f, 36f);
+    private static readonly (float x, float w) Score = (-140f, 150f);
+    private static readonly (float x, float w) Level = (-38f, 40f);
+    private static readonly (float x, float w) Ship = (45f, 110f);
+    private static readonly (float x, float w) Date = (188f, 124f);
 
     public static void Build(TitleContext c)
     {
@@ -26,16 +35,28 @@ public static class TitleLeaderboardPage
         view.shipNames = ShipStyles.All.Select(s => s.Name).ToArray();
         view.profileText = HudWidgets.Text(p, "Profile", "", 20f, HudColors.Dim, HudWidgets.Top, new Vector2(0f, -82f), new Vector2(480f, 28f), bold: true);
 
-        Header(p, "#", -210f, 40f, TextAlignment.Right);
-        Header(p, "SCORE", -95f, 170f, TextAlignment.Right);
-        Header(p, "LV", 15f, 50f, TextAlignment.Center);
-        Header(p, "SHIP", 95f, 110f, TextAlignment.Left);
-        Header(p, "DATE", 205f, 120f, TextAlignment.Right);
-        view.placeText = Column(p, "Places", -210f, 40f, TextAlignment.Right, HudColors.Dim);
-        view.scoreText = Column(p, "Scores", -95f, 170f, TextAlignment.Right, HudColors.Text);
-        view.levelText = Column(p, "Levels", 15f, 50f, TextAlignment.Center, HudColors.Green);
-        view.shipText = Column(p, "Ships", 95f, 110f, TextAlignment.Left, HudColors.Cyan);
-        view.dateText = Column(p, "Dates", 205f, 120f, TextAlignment.Right, HudColors.Dim);
+        Header(p, "#", Place.x, Place.w, TextAlignment.Right);
+        Header(p, "SCORE", Score.x, Score.w, TextAlignment.Right);
+        Header(p, "LV", Level.x, Level.w, TextAlignment.Center);
+        Header(p, "SHIP", Ship.x, Ship.w, TextAlignment.Left);
+        Header(p, "DATE", Date.x, Date.w, TextAlignment.Right);
+        for (int i = 0; i < GameRecords.MaxScores; i++)
+        {
+            UiPanel line = HudWidgets.Place(HudWidgets.Add<UiPanel>(p, "Place " + (i + 1)), HudWidgets.Top,
+                new Vector2(0f, -(TableTop + i * RowStep)), new Vector2(500f, RowStep));
+            line.RaycastTarget = false;
+            line.Color = Engine.Rendering.Color.Clear;
+            Transform t = line.Transform;
+            view.rows.Add(new LeaderboardView.Row
+            {
+                line = line.GameObject,
+                place = Cell(t, "Place", Place, TextAlignment.Right, HudColors.Dim),
+                score = Cell(t, "Score", Score, TextAlignment.Right, HudColors.Text),
+                level = Cell(t, "Level", Level, TextAlignment.Center, HudColors.Green),
+                ship = Cell(t, "Ship", Ship, TextAlignment.Left, HudColors.Cyan),
+                date = Cell(t, "Date", Date, TextAlignment.Right, HudColors.Dim),
+            });
+        }
         view.emptyText = HudWidgets.Text(p, "Empty", "", 24f, HudColors.Dim, HudWidgets.Top, new Vector2(0f, -300f), new Vector2(460f, 80f), bold: true);
         view.emptyText.WordWrap = true;
         page.firstFocus = c.BackButton(p);
@@ -47,7 +68,6 @@ public static class TitleLeaderboardPage
     private static void Header(Transform page, string label, float x, float width, TextAlignment alignment) =>
         HudWidgets.Text(page, label + " Header", label, 18f, HudColors.Dim, HudWidgets.Top, new Vector2(x, -116f), new Vector2(width, 24f), alignment, bold: true);
 
-    private static UiText Column(Transform page, string name, float x, float width, TextAlignment alignment, Engine.Rendering.Color colour) =>
-        HudWidgets.Text(page, name, "", RowSize, colour, HudWidgets.Top, new Vector2(x, -TableTop), new Vector2(width, RowSize * 10f),
-            alignment == TextAlignment.Left ? TextAlignment.TopLeft : alignment == TextAlignment.Right ? TextAlignment.TopRight : TextAlignment.Top, bold: true);
+    private static UiText Cell(Transform row, string name, (float x, float w) column, TextAlignment alignment, Engine.Rendering.Color colour) =>
+        HudWidgets.Text(row, name, "", FontSize, colour, HudWidgets.Middle, new Vector2(column.x, 0f), new Vector2(column.w, RowStep), alignment, bold: true);
 }
