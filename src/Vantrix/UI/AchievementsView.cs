@@ -2,6 +2,7 @@ using System.Globalization;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Rendering;
 using Vantrix.Engine.UI;
+using Vantrix.Presentation;
 using Vantrix.Services;
 
 namespace Vantrix.UI;
@@ -17,8 +18,11 @@ public sealed class AchievementsView : Component
 
     public UiText? summaryText;
 
-    public Color unlockedColor = Color.White;
-    public Color lockedColor = Color.Gray;
+    /// <summary>Colours of unlocked and locked rows in the current palette.</summary>
+    public PaletteColor unlockedColor = new(ColorID.Icon);
+    public PaletteColor lockedColor = new(ColorID.Background);
+
+    [NotCopied] private readonly List<bool> unlockedRows = new();
 
     /// <summary>The texts and mark of one achievement's row.</summary>
     public sealed class Row
@@ -31,31 +35,37 @@ public sealed class AchievementsView : Component
 
     protected internal override void OnEnable() => Refresh();
 
+    // The rows' colours follow the palette and their state, over what a palette change paints.
+    protected internal override void Update()
+    {
+        for (int i = 0; i < rows.Count && i < unlockedRows.Count; i++)
+        {
+            Row row = rows[i];
+            Color colour = unlockedRows[i] ? unlockedColor.Current : lockedColor.Current;
+            if (row.title != null) row.title.Color = colour;
+            if (row.status != null) row.status.Color = colour;
+            if (row.mark != null) row.mark.Color = unlockedRows[i] ? colour : colour.WithAlpha(0.35f);
+        }
+    }
+
     /// <summary>Fills the rows from the records.</summary>
     public void Refresh()
     {
         GameRecords? records = Runtime?.Services.Get<GameRecords>();
         int unlocked = 0;
+        unlockedRows.Clear();
         for (int i = 0; i < rows.Count && i < LevelAchievement.All.Count; i++)
         {
             LevelAchievement achievement = LevelAchievement.All[i];
             DateTime? when = records?.UnlockedAt(achievement.Id);
             if (when is not null) unlocked++;
+            unlockedRows.Add(when is not null);
             Row row = rows[i];
-            Color colour = when is null ? lockedColor : unlockedColor;
-            if (row.title != null)
-            {
-                row.title.SetText(achievement.Title);
-                row.title.Color = colour;
-            }
-            if (row.description != null) row.description.SetText(achievement.Description);
-            if (row.status != null)
-            {
-                row.status.SetText(when is null ? "LOCKED" : when.Value.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
-                row.status.Color = colour;
-            }
-            if (row.mark != null) row.mark.Color = when is null ? lockedColor.WithAlpha(0.35f) : unlockedColor;
+            row.title?.SetText(achievement.Title);
+            row.description?.SetText(achievement.Description);
+            row.status?.SetText(when is null ? "LOCKED" : when.Value.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         }
+        Update();
         if (summaryText != null)
             summaryText.SetText(string.Create(CultureInfo.InvariantCulture, $"{unlocked} OF {LevelAchievement.All.Count} UNLOCKED"));
     }

@@ -32,7 +32,7 @@ public static class TitleAchievementsPage
             float top = FirstRow + i * RowStep;
             var row = new AchievementsView.Row
             {
-                mark = HudWidgets.Image(p, "Mark", SpriteShape.Diamond, HudColors.Dim, HudWidgets.Top, new Vector2(-222f, -(top + 14f)), new Vector2(30f, 38f), glow: true),
+                mark = HudWidgets.Image(p, "Mark", SpriteShape.Diamond, HudColors.Dim.Current, HudWidgets.Top, new Vector2(-222f, -(top + 14f)), new Vector2(30f, 38f), glow: true),
                 title = HudWidgets.Text(p, "Title", "", 28f, HudColors.Dim, HudWidgets.Top, new Vector2(-50f, -top), new Vector2(300f, 36f), TextAlignment.Left, bold: true),
                 description = HudWidgets.Text(p, "Description", "", 20f, HudColors.Text, HudWidgets.Top, new Vector2(-20f, -(top + 38f)), new Vector2(360f, 28f), TextAlignment.Left),
                 status = HudWidgets.Text(p, "Status", "", 20f, HudColors.Dim, HudWidgets.Top, new Vector2(180f, -(top + 4f)), new Vector2(130f, 28f), TextAlignment.Right, bold: true),

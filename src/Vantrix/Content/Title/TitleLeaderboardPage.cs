@@ -3,6 +3,7 @@ using Vantrix.Content.Hud;
 using Vantrix.Content.Ships;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.UI;
+using Vantrix.Presentation;
 using Vantrix.Services;
 using Vantrix.UI;
 
@@ -68,6 +69,6 @@ public static class TitleLeaderboardPage
     private static void Header(Transform page, string label, float x, float width, TextAlignment alignment) =>
         HudWidgets.Text(page, label + " Header", label, 18f, HudColors.Dim, HudWidgets.Top, new Vector2(x, -116f), new Vector2(width, 24f), alignment, bold: true);
 
-    private static UiText Cell(Transform row, string name, (float x, float w) column, TextAlignment alignment, Engine.Rendering.Color colour) =>
+    private static UiText Cell(Transform row, string name, (float x, float w) column, TextAlignment alignment, PaletteColor colour) =>
         HudWidgets.Text(row, name, "", FontSize, colour, HudWidgets.Middle, new Vector2(column.x, 0f), new Vector2(column.w, RowStep), alignment, bold: true);
 }
