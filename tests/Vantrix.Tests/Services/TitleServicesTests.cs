@@ -154,13 +154,14 @@ public class TitleServicesTests
         run.Host.Step(2);
         Assert.Equal(TitleManager.InfoManu.Leaderboard, run.Title.infoManu);
         Assert.Contains("leaderboard screen", run.Client.Calls);
-        var table = run.Find<LeaderboardView>("Leaderboard")!.rows;
+        LeaderboardView view = run.Find<LeaderboardView>("Leaderboard")!;
+        var table = view.rows;
         Assert.Equal(new[] { "1,234,567", "800" }, table.Take(2).Select(r => r.score!.Text));
         Assert.Equal(new[] { "12", "3" }, table.Take(2).Select(r => r.level!.Text));
         Assert.Equal("HORNET", table[0].ship!.Text);
         Assert.Equal(new[] { true, true, false }, table.Take(3).Select(r => r.line!.ActiveSelf));
-        Assert.Equal("PLAYER  ADA", run.Find<UiText>("Profile")!.Text);
-        Assert.False(run.Find<UiText>("Empty")!.GameObject.ActiveSelf);
+        Assert.Equal("PLAYER  ADA", view.profileText!.Text);
+        Assert.False(view.emptyText!.GameObject.ActiveSelf);
 
         run.Title.Back();
         run.Host.Step();
@@ -169,7 +170,7 @@ public class TitleServicesTests
         run.Host.Step(2);
         Assert.Equal(TitleManager.InfoManu.Achievements, run.Title.infoManu);
         Assert.Contains("achievements screen", run.Client.Calls);
-        Assert.Equal("1 OF 5 UNLOCKED", run.Find<UiText>("Summary")!.Text);
+        Assert.Equal("1 OF 5 UNLOCKED", run.Find<AchievementsView>("Achievements")!.summaryText!.Text);
     }
 
     [Theory]
