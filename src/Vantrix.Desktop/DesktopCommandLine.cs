@@ -6,6 +6,9 @@ namespace Vantrix.Desktop;
 /// <summary>The executable's command line: game options and the "save" sub-commands.</summary>
 public static class DesktopCommandLine
 {
+    /// <summary>Exit code of a command line that does not parse.</summary>
+    public const int ParseFailed = 1;
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         // An unusable key override is refused before anything touches the save file.
@@ -23,6 +26,14 @@ public static class DesktopCommandLine
     {
         var root = Build(output, error, runGame);
         var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // The error itself first and a pointer to the usage, rather than the whole usage burying it.
+            foreach (var problem in parsed.Errors)
+                error.WriteLine(string.Join(" ", problem.Message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries)));
+            error.WriteLine("Run with --help to see the options and commands.");
+            return ParseFailed;
+        }
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
@@ -194,7 +205,7 @@ public static class DesktopCommandLine
         string text = result.Tokens[0].Value;
         if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
         {
-            result.AddError($"{name} needs a whole number, not \"{text}\".");
+            result.AddError(OutOfRange(text, name, minimum) ?? $"{name} needs a whole number, not \"{text}\".");
             return null;
         }
         if (n < minimum)
@@ -231,12 +242,23 @@ public static class DesktopCommandLine
         var c = System.Globalization.CultureInfo.InvariantCulture;
         string seedsText = result.Tokens[0].Value;
         string minutesText = result.Tokens[1].Value;
-        if (!int.TryParse(seedsText, System.Globalization.NumberStyles.Integer, c, out int seeds) || seeds < 1)
+        if (!int.TryParse(seedsText, System.Globalization.NumberStyles.Integer, c, out int seeds) && OutOfRange(seedsText, name, 1) is string range)
+        {
+            result.AddError(range);
+            return null;
+        }
+        if (seeds < 1)
         {
             result.AddError($"{name} needs a whole number of seeds, 1 or more, not \"{seedsText}\".");
             return null;
         }
-        if (!double.TryParse(minutesText, System.Globalization.NumberStyles.Float, c, out double m) || !double.IsFinite(m) || m <= 0)
+        bool number = double.TryParse(minutesText, System.Globalization.NumberStyles.Float, c, out double m);
+        if (number && double.IsPositiveInfinity(m))
+        {
+            result.AddError($"{name} is too large: give the minutes as an ordinary number.");
+            return null;
+        }
+        if (!number || !double.IsFinite(m) || m <= 0)
         {
             result.AddError($"{name} needs a number of minutes above 0, not \"{minutesText}\".");
             return null;
@@ -266,13 +288,32 @@ public static class DesktopCommandLine
         return (width, height);
     }
 
+    /// <summary>
+    /// For a whole number beyond the 32-bit range: that it is too large (or, when negative numbers are
+    /// allowed, too small), with the limit; null for text that is not a whole number at all.
+    /// </summary>
+    private static string? OutOfRange(string text, string name, int minimum)
+    {
+        if (!System.Numerics.BigInteger.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var big))
+            return null;
+        if (big > int.MaxValue) return $"{name} is too large: the largest is {int.MaxValue}.";
+        return minimum == int.MinValue
+            ? $"{name} is too small: the smallest is {int.MinValue}."
+            : minimum == 1 ? $"{name} must be 1 or more." : $"{name} must be {minimum} or more.";
+    }
+
     /// <summary>A number of minutes above 0 (fractions allowed); otherwise an error in plain words.</summary>
     private static double? PositiveMinutes(System.CommandLine.Parsing.ArgumentResult result)
     {
         if (result.Tokens.Count == 0) return null;
         string text = result.Tokens[0].Value;
-        if (!double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double m)
-            || !double.IsFinite(m))
+        bool number = double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double m);
+        if (number && double.IsInfinity(m))
+        {
+            result.AddError(m > 0 ? "--minutes is too large: give the minutes as an ordinary number." : "--minutes must be more than 0.");
+            return null;
+        }
+        if (!number || !double.IsFinite(m))
         {
             result.AddError($"--minutes needs a number, not \"{text}\".");
             return null;

@@ -5,36 +5,48 @@ namespace Vantrix.Desktop.Platform;
 
 /// <summary>
 /// Opens web addresses in the desktop's browser: xdg-open on Linux, open on macOS, the shell on Windows.
-/// The address is passed as a single argument, never through a shell command line, and only http and
-/// https addresses are opened.
+/// Only http and https addresses are opened, and what reaches the opener is the address as parsed and
+/// normalised (spaces and other odd characters escaped), passed as a single argument, never through a
+/// shell command line and never the raw text it came from.
 /// </summary>
 public sealed class XdgUrlOpener : IUrlOpener
 {
     private readonly IDebugLog _log;
+    private readonly Func<ProcessStartInfo, Process?> _start;
 
-    public XdgUrlOpener(IDebugLog log) => _log = log;
+    /// <param name="start">Starts the opener process; tests replace it to see what would run.</param>
+    public XdgUrlOpener(IDebugLog log, Func<ProcessStartInfo, Process?>? start = null)
+    {
+        _log = log;
+        _start = start ?? Process.Start;
+    }
 
     public void OpenUrl(string url)
     {
-        if (!IsWebAddress(url))
+        if (Normalised(url) is not string address)
         {
             _log.LogWarning($"Not opening \"{url}\": only http and https addresses are opened.");
             return;
         }
         try
         {
-            var start = Command(url);
-            using var process = Process.Start(start);
-            _log.Log($"Opened {url}");
+            var start = Command(address);
+            using var process = _start(start);
+            _log.Log($"Opened {address}");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            _log.LogWarning($"Could not open {url}: {e.Message}");
+            _log.LogWarning($"Could not open {address}: {e.Message}");
         }
     }
 
-    public static bool IsWebAddress(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+    public static bool IsWebAddress(string? url) => Normalised(url) is not null;
+
+    /// <summary>The http or https address <paramref name="url"/> parses to, in its normalised form; null for anything else.</summary>
+    public static string? Normalised(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? uri.AbsoluteUri
+            : null;
 
     /// <summary>The process that opens <paramref name="url"/> on this platform.</summary>
     public static ProcessStartInfo Command(string url)

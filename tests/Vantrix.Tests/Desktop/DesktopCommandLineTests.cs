@@ -91,6 +91,30 @@ public class DesktopCommandLineTests
         Assert.NotEmpty(error);
     }
 
+    [Theory]
+    [InlineData(new[] { "--frames", "many" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--no-such-flag" }, "--no-such-flag")]
+    [InlineData(new[] { "save", "wipe" }, "wipe")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed is too large: the largest is 2147483647")]
+    [InlineData(new[] { "--seed", "-99999999999" }, "--seed is too small: the smallest is -2147483648")]
+    [InlineData(new[] { "--frames", "4294967296" }, "--frames is too large")]
+    [InlineData(new[] { "--minutes", "1e400" }, "--minutes is too large")]
+    [InlineData(new[] { "--soak", "99999999999", "1" }, "--soak is too large")]
+    public void AParseErrorPrintsTheErrorAndOneLineAboutHelpOnly(string[] args, string message)
+    {
+        var (code, options, output, error) = Run(args);
+
+        Assert.NotEqual(0, code);
+        Assert.Null(options);
+        Assert.Equal("", output);
+        string[] lines = error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(message, lines[0]);
+        Assert.Contains("--help", lines[^1]);
+        Assert.DoesNotContain("Usage", error);
+        Assert.DoesNotContain("Options:", error);
+        Assert.True(lines.Length <= 3, error);
+    }
+
     [Fact]
     public void WindowShapeAndAudioCaptureReachTheGame()
     {

@@ -26,6 +26,21 @@ public class XdgUrlOpenerTests
         Assert.DoesNotContain("sh", Path.GetFileName(start.FileName));
     }
 
+    [Theory]
+    [InlineData("https://example.com/a b", "https://example.com/a%20b")]
+    [InlineData("  HTTPS://Example.COM/Game  ", "https://example.com/Game")]
+    [InlineData("https://example.com/\"x\" -o y", "https://example.com/%22x%22%20-o%20y")]
+    [InlineData("http://example.com", "http://example.com/")]
+    public void TheOpenerGetsTheNormalisedAddressNotTheRawText(string raw, string address)
+    {
+        var started = new List<System.Diagnostics.ProcessStartInfo>();
+        new XdgUrlOpener(new ListLog(), s => { started.Add(s); return null; }).OpenUrl(raw);
+
+        var start = Assert.Single(started);
+        if (OperatingSystem.IsWindows()) Assert.Equal(address, start.FileName);
+        else Assert.Equal(new[] { address }, start.ArgumentList);
+    }
+
     [Fact]
     public void RefusedAddressIsLoggedAndNothingStarts()
     {
