@@ -137,7 +137,9 @@ public sealed class BalanceStatistics
         {
             double at = Minutes * fraction;
             double level = MedianLevelAt(at);
-            marks.Add(string.Format(c, "{0:0.#} at {1:0.#} min", level, at));
+            marks.Add(double.IsNaN(level)
+                ? string.Format(c, "none alive at {0:0.#} min", at)
+                : string.Format(c, "{0:0.#} at {1:0.#} min", level, at));
         }
         return string.Format(c,
             "balance: {0} runs of {1:0.##} min: {2} lasted to the end ({3:F0}%), median survival {4}, median level of the runs alive {5}; final level median {6:0.#} (range {7}-{8}), score median {9:#,0} (range {10:#,0}-{11:#,0}), deaths {12:F1} a run; report {13}",

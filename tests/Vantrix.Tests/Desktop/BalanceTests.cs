@@ -135,6 +135,11 @@ public sealed class BalanceTests
         var stats = BalanceStatistics.Of(new[] { Run(1, 60, false, (0, 1), (30, 3)), Run(2, 30, true, (0, 1)) }, 1);
         string line = stats.Summary("/tmp/report.png");
         Assert.StartsWith("balance: 2 runs of 1 min: 1 lasted to the end (50%)", line);
+        Assert.Contains("3 at 1 min", line);
+
+        string none = BalanceStatistics.Of(new[] { Run(1, 30, true, (0, 1)) }, 1).Summary("r.png");
+        Assert.Contains("none alive at 1 min", none);
+        Assert.DoesNotContain("NaN", none);
         Assert.EndsWith("report /tmp/report.png", line);
         Assert.DoesNotContain('\n', line);
     }

@@ -92,6 +92,7 @@ public static class HudMenus
         hud.retryButton = Row(p, "Retry", "RETRY", HudColors.Green, 0, HudBuilder.Call(hud, SaveAndRetry));
         Row(p, "Quit", "QUIT", HudColors.Magenta, 1, HudBuilder.Call(hud, SaveAndQuit));
         ShareButton(p, hud, 2);
+        Row(p, "Watch Replay", "WATCH REPLAY", HudColors.Gem, 3, HudBuilder.Call(hud, SaveAndWatchReplay));
     }
 
     // Shares the result on show; the panel's own ShareManager keeps the button's icon set.
