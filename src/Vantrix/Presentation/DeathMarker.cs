@@ -25,6 +25,7 @@ public sealed class DeathMarker : Component
     /// <summary>The ring, on this object.</summary>
     public SpriteRenderer? ring;
 
+
     /// <summary>The label over the HUD, placed above the ring.</summary>
     public UiText? label;
 
@@ -46,7 +47,6 @@ public sealed class DeathMarker : Component
     protected internal override void Start()
     {
         game = GameManager.FindGameManager();
-        if (ring != null) ringColor = ring.Color;
         Hide();
     }
 
@@ -84,6 +84,8 @@ public sealed class DeathMarker : Component
     {
         shown = hit;
         age = 0f;
+        // The ring follows the palette; only its alpha is the marker's.
+        if (ring != null) ringColor = ring.Color.WithAlpha(1f);
         Transform.Position = hit.Where;
         if (ring != null) ring.Enabled = true;
         if (label != null)

@@ -5,6 +5,7 @@ using Vantrix.Engine.Rendering;
 using Vantrix.Engine.UI;
 using Vantrix.Flow;
 using Vantrix.Persistence;
+using Vantrix.Presentation;
 
 namespace Vantrix.UI;
 
@@ -48,9 +49,12 @@ public sealed class RunsView : Component
     public UiImage[] dots = Array.Empty<UiImage>();
     public UiText? timeEndText;
 
-    public Color barColor = Color.White;
-    public Color chosenColor = Color.White;
-    public Color rowColor = Color.White;
+    /// <summary>Palette colours of the bars, of the chosen run (its bar and its row), of the other rows, and of the step line and its dots.</summary>
+    public PaletteColor barColor = new(ColorID.Player1);
+    public PaletteColor chosenColor = new(ColorID.Icon);
+    public PaletteColor rowColor = new(ColorID.Icon);
+    public PaletteColor stepColor = new(ColorID.Player2);
+    public PaletteColor dotColor = new(ColorID.Icon);
 
     [NotCopied] private List<RunRecord> runs = new();
     [NotCopied] private int chosen = -1;
@@ -124,7 +128,7 @@ public sealed class RunsView : Component
             bar.Pivot = Vector2.Zero;
             bar.Position = new Vector2(b * slot + slot * 0.15f, 0f);
             bar.Size = new Vector2(slot * 0.7f, height);
-            bar.Color = first + b == chosen ? chosenColor : barColor;
+            bar.Color = (first + b == chosen ? chosenColor : barColor).Current;
         }
         if (scoreMaxText != null) scoreMaxText.SetText(max.ToString("#,0", CultureInfo.InvariantCulture));
     }
@@ -141,7 +145,7 @@ public sealed class RunsView : Component
             if (r < rowMarks.Length) rowMarks[r].GameObject.SetActive(shown && index == chosen);
             if (!shown) continue;
             rows[r].SetText(Row(runs[index]));
-            rows[r].Color = index == chosen ? chosenColor : rowColor;
+            rows[r].Color = (index == chosen ? chosenColor : rowColor).Current;
         }
     }
 
@@ -173,6 +177,8 @@ public sealed class RunsView : Component
             area.X * Math.Clamp(seconds / duration, 0f, 1f),
             area.Y * Math.Clamp((level - 1) / (float)(ScoreManager.MaxLevel - 1), 0f, 1f));
 
+        Color line = stepColor.Current;
+        Color mark = dotColor.Current;
         int piece = 0;
         int dot = 0;
         Vector2 from = At(0f, 1);
@@ -181,12 +187,12 @@ public sealed class RunsView : Component
             RunLevelUp up = run.levels[i];
             Vector2 corner = At(up.seconds, up.level - 1);
             Vector2 top = At(up.seconds, up.level);
-            Segment(steps[piece++], from, corner);
-            Segment(steps[piece++], corner, top);
-            if (dot < dots.Length) Dot(dots[dot++], top);
+            Segment(steps[piece++], from, corner, line);
+            Segment(steps[piece++], corner, top, line);
+            if (dot < dots.Length) Dot(dots[dot++], top, mark);
             from = top;
         }
-        if (piece < steps.Length) Segment(steps[piece++], from, At(duration, Math.Max(run.level, 1)));
+        if (piece < steps.Length) Segment(steps[piece++], from, At(duration, Math.Max(run.level, 1)), line);
         for (; piece < steps.Length; piece++) steps[piece].GameObject.SetActive(false);
         for (; dot < dots.Length; dot++) dots[dot].GameObject.SetActive(false);
     }
@@ -194,9 +200,10 @@ public sealed class RunsView : Component
     private const float LineWidth = 3f;
 
     // An axis-aligned piece of the step line from a to b, in the chart's own units.
-    private static void Segment(UiImage image, Vector2 a, Vector2 b)
+    private static void Segment(UiImage image, Vector2 a, Vector2 b, Color color)
     {
         image.GameObject.SetActive(true);
+        image.Color = color;
         Vector2 min = Vector2.Min(a, b) - new Vector2(LineWidth * 0.5f);
         Vector2 size = Vector2.Abs(b - a) + new Vector2(LineWidth);
         image.SetAnchor(Vector2.Zero);
@@ -205,9 +212,10 @@ public sealed class RunsView : Component
         image.Size = size;
     }
 
-    private static void Dot(UiImage image, Vector2 at)
+    private static void Dot(UiImage image, Vector2 at, Color color)
     {
         image.GameObject.SetActive(true);
+        image.Color = color;
         image.SetAnchor(Vector2.Zero);
         image.Pivot = new Vector2(0.5f, 0.5f);
         image.Position = at;

@@ -70,8 +70,10 @@ public sealed class RunsViewTests
         Assert.Equal(RunsView.ChartRuns, view.bars.Count(b => b.GameObject.ActiveSelf));
         // The highest score of the charted runs fills the chart; the newest bar is the chosen one's.
         Assert.Equal(view.scoreChart!.Rect.Height, view.bars[19].Size.Y, 3);
-        Assert.Equal(view.chosenColor, view.bars[19].Color);
-        Assert.Equal(view.barColor, view.bars[18].Color);
+        Assert.Equal(view.chosenColor.Current, view.bars[19].Color);
+        Assert.Equal(view.barColor.Current, view.bars[18].Color);
+        Assert.NotEqual(view.bars[18].Color, view.bars[19].Color);
+        Assert.Equal(view.chosenColor.Current, view.rows[0].Color);
         Assert.Equal("2,500", view.scoreMaxText!.Text);
         Assert.Contains("2,500", view.rows[0].Text);
         Assert.Contains("2,400", view.rows[1].Text);

@@ -22,9 +22,11 @@ public static class HudDeathMarker
         ring.Glow = true;
         ring.SortingOrder = 40;
 
-        UiText label = HudWidgets.Text(root, "Death Marker Label", "", 22f, HudColors.TooDear, Vector2.Zero,
-            Vector2.Zero, new Vector2(440f, 30f), bold: true);
+        UiText label = HudWidgets.Place(HudWidgets.Add<UiText>(root, "Death Marker Label"), Vector2.Zero, Vector2.Zero, new Vector2(440f, 30f));
         label.Pivot = new Vector2(0.5f, 0f);
+        label.FontSize = 22f;
+        label.Bold = true;
+        HudColors.TooDear.Paint(label);
 
         DeathMarker component = marker.AddComponent<DeathMarker>();
         component.ring = ring;

@@ -30,9 +30,12 @@ public static class TitleRunsPage
         Transform p = page.Transform;
         TitleContext.Heading(p, "RUNS", HudColors.Cyan);
         RunsView view = page.GameObject.AddComponent<RunsView>();
+        // The view paints its bars, rows and line itself, in these palette colours, whenever it draws.
         view.barColor = HudColors.Cyan;
         view.chosenColor = HudColors.Gem;
         view.rowColor = HudColors.Text;
+        view.stepColor = HudColors.Green;
+        view.dotColor = HudColors.Gem;
 
         view.emptyText = HudWidgets.Text(p, "Empty", "", 24f, HudColors.Dim, HudWidgets.Middle,
             new Vector2(0f, 40f), new Vector2(480f, 100f), bold: true);
@@ -48,7 +51,7 @@ public static class TitleRunsPage
         Label(k, "Score Label", "SCORE PER RUN", ScoreTop - 26f);
         UiImage scores = Chart(k, "Score Chart", ScoreTop, ScoreHeight);
         view.scoreChart = scores;
-        view.bars = Pieces(scores.Transform, "Bar", RunsView.ChartRuns, SpriteShape.Square, HudColors.Cyan);
+        view.bars = Pieces(scores.Transform, "Bar", RunsView.ChartRuns, SpriteShape.Square);
         view.scoreMaxText = HudWidgets.Text(k, "Score Max", "", 15f, HudColors.Dim, HudWidgets.TopRight,
             new Vector2(-(540f - ChartWidth) / 2f, -(ScoreTop - 24f)), new Vector2(200f, 20f), TextAlignment.Right, bold: true);
 
@@ -60,8 +63,11 @@ public static class TitleRunsPage
             float y = -(ListTop + r * RowHeight);
             view.rowMarks[r] = HudWidgets.Image(k, "Row Mark " + r, SpriteShape.Diamond, HudColors.Gem, HudWidgets.TopLeft,
                 new Vector2(22f, y - 8f), new Vector2(10f, 12f), glow: true);
-            view.rows[r] = HudWidgets.Text(k, "Row " + r, "", 17f, HudColors.Text, HudWidgets.Top,
-                new Vector2(0f, y), new Vector2(ChartWidth, RowHeight - 2f), bold: true);
+            UiText row = HudWidgets.Place(HudWidgets.Add<UiText>(k, "Row " + r), HudWidgets.Top,
+                new Vector2(0f, y), new Vector2(ChartWidth, RowHeight - 2f));
+            row.FontSize = 17f;
+            row.Bold = true;
+            view.rows[r] = row;
         }
 
         // The chosen run and its level over time, with the arrows that choose it.
@@ -75,8 +81,8 @@ public static class TitleRunsPage
         Label(k, "Level Label", "LEVEL OVER TIME", LevelTop - 22f);
         UiImage levels = Chart(k, "Level Chart", LevelTop, LevelHeight);
         view.levelChart = levels;
-        view.steps = Pieces(levels.Transform, "Step", 2 * 26, SpriteShape.Square, HudColors.Green);
-        view.dots = Pieces(levels.Transform, "Dot", 26, SpriteShape.Circle, HudColors.Gem);
+        view.steps = Pieces(levels.Transform, "Step", 2 * 26, SpriteShape.Square);
+        view.dots = Pieces(levels.Transform, "Dot", 26, SpriteShape.Circle);
         AxisText(k, "Level Top", "25", new Vector2(22f, -LevelTop + 2f), TextAlignment.Left);
         AxisText(k, "Level Bottom", "1", new Vector2(22f, -(LevelTop + LevelHeight) + 18f), TextAlignment.Left);
         AxisText(k, "Time Start", "0:00", new Vector2(40f, -(LevelTop + LevelHeight + 4f)), TextAlignment.Left);
@@ -109,12 +115,13 @@ public static class TitleRunsPage
         return area;
     }
 
-    private static UiImage[] Pieces(Transform chart, string name, int count, SpriteShape shape, Color color)
+    // Pieces coloured by the view when it draws (so no palette follower repaints them).
+    private static UiImage[] Pieces(Transform chart, string name, int count, SpriteShape shape)
     {
         var pieces = new UiImage[count];
         for (int i = 0; i < count; i++)
         {
-            pieces[i] = HudWidgets.Image(chart, name + " " + i, shape, color, Vector2.Zero, Vector2.Zero, Vector2.One, glow: true);
+            pieces[i] = HudWidgets.Image(chart, name + " " + i, shape, Color.White, Vector2.Zero, Vector2.Zero, Vector2.One, glow: true);
             pieces[i].GameObject.SetActive(false);
         }
         return pieces;
