@@ -84,6 +84,35 @@ public sealed class TitlePagesTests
     }
 
     [Fact]
+    public void TheGamepadTravelsThePagesAlone()
+    {
+        using var title = new TitleRun();
+        title.Tap(Key.PadConfirm);
+        title.Step();
+        Assert.Equal(Manu.MainManu, title.Title.manu);
+        UiEventSystem events = title.Title.eventSystem!;
+
+        // Down from PLAY past TUTORIAL and QUIT to the tabs: HOME, SHIPS, COLORS.
+        for (int i = 0; i < 5; i++) title.Tap(Key.PadDown);
+        Assert.Equal("COLORS Tab", events.Focused!.GameObject.Name);
+        title.Tap(Key.PadConfirm);
+        title.Step();
+        Assert.Equal(Manu.Palette, title.Title.manu);
+
+        title.Tap(Key.PadRight);
+        Assert.Equal(2, Vantrix.Presentation.ColorManager.colorIndex);
+        title.Tap(Key.PadLeft);
+        title.Tap(Key.PadLeft);
+        Assert.Equal(0, Vantrix.Presentation.ColorManager.colorIndex);
+
+        title.Tap(Key.PadBack);
+        Assert.Equal(Manu.MainManu, title.Title.manu);
+        title.Tap(Key.PadBack);
+        Assert.Equal(Manu.MainManu, title.Title.manu);
+        Assert.Equal("Title", title.Scene);
+    }
+
+    [Fact]
     public void TheTabBarMarksTheOpenPage()
     {
         using var title = new TitleRun();
