@@ -57,9 +57,11 @@ public sealed class RunTally
             if (Score > BestScore) BestScore = Score;
         }
 
+        // A death is the ship's hit points running out; the ship put away while cards are bought is not one.
         bool alive = run.player != null && run.player.aircraft != null && run.player.aircraft.Alive && run.player.GameObject.ActiveInHierarchy;
-        if (sawShipAlive && !alive) Deaths++;
-        sawShipAlive = alive;
+        bool dead = run.player != null && run.player.aircraft != null && !run.player.aircraft.Alive;
+        if (sawShipAlive && dead) Deaths++;
+        if (alive || dead) sawShipAlive = alive;
 
         PlayerStatusManager? status = run.player != null ? run.player.playerStatusManager : null;
         if (status != null)
