@@ -1,27 +1,54 @@
 namespace Vantrix.Engine.Hosting;
 
 /// <summary>
-/// Turns a host's per-frame button state plus counts of raw presses and releases into the frame's
-/// primary-pointer report, so that a click that went down and up between two frames still arrives:
-/// down (pressed) in the frame it was seen and released in the next. Presses the state already shows
-/// are not counted twice.
+/// Turns a host's per-frame button state plus counts of raw presses and releases (from a second source
+/// that sees every event) into the frame's primary-pointer report, so that a click that went down and up
+/// between two frames still arrives: pressed in the frame it was seen and released in the next. The two
+/// sources can be a frame apart, so a raw press waits for its release across frames, and a press the
+/// state shows just after a reported quick click is that same click and is swallowed with its release.
 /// </summary>
 public sealed class QuickClickLatch
 {
+    // Frames after a reported quick click in which the state may still show that click.
+    private const int EchoFrames = 3;
+
     private bool _releaseOwed;
+    private bool _rawDown;
+    private int _echo;
+    private bool _swallowing;
 
     /// <summary>The frame's pointer: held, pressed this frame, released this frame.</summary>
     public (bool held, bool pressed, bool released) Next(bool held, bool pressed, bool released, int rawPresses, int rawReleases)
     {
-        if (_releaseOwed)
+        bool owed = _releaseOwed;
+        _releaseOwed = false;
+        if (_echo > 0) _echo--;
+        if (_swallowing)
         {
-            _releaseOwed = false;
-            // The quick click ends now, unless the button went down again for real.
-            if (!held && !pressed) return (false, false, true);
+            if (!held) _swallowing = false;
+            return (false, false, owed);
         }
-        bool quick = !held && !pressed && !released && rawPresses > 0 && rawReleases > 0;
-        if (!quick) return (held, pressed, released);
-        _releaseOwed = true;
-        return (false, true, false);
+        if (held || pressed || released)
+        {
+            // The state has caught up with the raw events.
+            _rawDown = false;
+            if (pressed && _echo > 0 && rawPresses == 0)
+            {
+                _echo = 0;
+                _swallowing = held;
+                return (false, false, owed);
+            }
+            if (owed && !held && !pressed) return (false, false, true);
+            return (held, pressed, released);
+        }
+        if (rawPresses > 0) _rawDown = true;
+        if (_rawDown && rawReleases > 0)
+        {
+            _rawDown = false;
+            _releaseOwed = true;
+            _echo = EchoFrames;
+            return (false, true, false);
+        }
+        return (false, false, owed);
     }
 }

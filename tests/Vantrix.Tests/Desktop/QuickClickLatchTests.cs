@@ -27,6 +27,28 @@ public sealed class QuickClickLatchTests
     }
 
     [Fact]
+    public void TheSameClickSeenLateByTheStateIsNotASecondClick()
+    {
+        var latch = new QuickClickLatch();
+        Assert.Equal((false, true, false), latch.Next(false, false, false, 1, 1));
+        // The state shows the click a frame later: swallowed, press, hold and release.
+        Assert.Equal((false, false, true), latch.Next(true, true, false, 0, 0));
+        Assert.Equal((false, false, false), latch.Next(true, false, false, 0, 0));
+        Assert.Equal((false, false, false), latch.Next(false, false, true, 0, 0));
+        // The next click is a click again.
+        Assert.Equal((true, true, false), latch.Next(true, true, false, 1, 0));
+    }
+
+    [Fact]
+    public void ARawPressAndReleaseInTwoFramesStillMakeAClick()
+    {
+        var latch = new QuickClickLatch();
+        Assert.Equal((false, false, false), latch.Next(false, false, false, 1, 0));
+        Assert.Equal((false, true, false), latch.Next(false, false, false, 0, 1));
+        Assert.Equal((false, false, true), latch.Next(false, false, false, 0, 0));
+    }
+
+    [Fact]
     public void AButtonDownAgainRightAfterAQuickClickIsNotReleased()
     {
         var latch = new QuickClickLatch();
