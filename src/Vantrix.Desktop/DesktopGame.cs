@@ -4,6 +4,7 @@ using Vantrix.Desktop.Platform;
 using Vantrix.Desktop.Rendering;
 using Vantrix.Engine.Core;
 using Vantrix.Persistence;
+using Vantrix.Presentation;
 
 namespace Vantrix.Desktop;
 
@@ -124,11 +125,15 @@ public static class DesktopGame
         if (options.Fullscreen) window.ToggleFullscreen();
         log.Log($"Vantrix {typeof(DesktopGame).Assembly.GetName().Version?.ToString(3)}: window {window.Width}x{window.Height}, {Rlgl.GetVersion()}, data folder {options.DataDir}");
 
+        // The quality step lives for the process; the file carries it to the next run.
+        var quality = DisplayPreferences.Load(options.DataDir, log.LogWarning);
+        ScreenSizeFitter.quality = quality;
         try
         {
             using var capture = OpenCapture(options, error, out bool captureFailed);
             if (captureFailed) return ExitFailed;
             int code = PlayAll(replay, window, options, log, capture, output, error);
+            if (ScreenSizeFitter.quality != quality) DisplayPreferences.Save(options.DataDir, ScreenSizeFitter.quality, log.LogWarning);
             if (capture is not null) foreach (string line in capture.Complete()) output.WriteLine(line);
             return code;
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine.Core;
-using Vantrix.Engine.Randomness;
+using Vantrix.Engine.Rendering;
 using Vantrix.Engine.Timing;
 using Vantrix.Engine.UI;
 using Vantrix.Flow;
@@ -62,7 +62,9 @@ public sealed class DamageText : Component
     protected internal override void OnEnable()
     {
         isReturned = false;
-        yVelocoty = Rng.Range(MinHopSpeed, MaxHopSpeed);
+        // Numbers take part in no rule of the game, so their hop draws on the effects' randomness.
+        var runtime = Runtime;
+        yVelocoty = runtime != null ? RenderRegistry.Of(runtime).EffectRandom.Range(MinHopSpeed, MaxHopSpeed) : MaxHopSpeed;
         fallCounter = 0f;
         Transform.LocalScale = new Vector2(defScale.X, defScale.Y);
     }

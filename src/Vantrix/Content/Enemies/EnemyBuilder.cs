@@ -131,7 +131,11 @@ internal sealed class EnemyBuilder
         Aircraft.dropCoins = gems;
         Aircraft.dropCoinRange = gemRange;
         Aircraft.isBoss = boss;
-        if (boss) Aircraft.dieSound = SoundBank.LargeExplosion;
+        if (boss)
+        {
+            Aircraft.dieSound = SoundBank.LargeExplosion;
+            if (Aircraft.GetComponent<DamageNumbers>() == null) Aircraft.GameObject.AddComponent<DamageNumbers>();
+        }
     }
 
     /// <summary>Death effects by effect intensity: Low, Medium, High, Extreme.</summary>

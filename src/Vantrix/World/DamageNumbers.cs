@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Numerics;
+using Vantrix.Engine.Core;
+using Vantrix.Engine.Rendering;
+using Vantrix.Engine.Timing;
+using Vantrix.Flow;
+
+namespace Vantrix.World;
+
+/// <summary>
+/// Floating damage numbers over a boss: the damage of its hits is summed and shown as one
+/// <see cref="DamageText"/> at most every <see cref="interval"/> seconds, so a boss under a stream of bullets
+/// shows a steady trickle of numbers rather than a cloud. Ordinary enemies die too fast for numbers to say
+/// anything, so only bosses carry this. Answers the aircraft's "OnDamaged" report.
+/// </summary>
+public sealed class DamageNumbers : Component
+{
+    /// <summary>Text size and colour of a damage number.</summary>
+    public const float FontSize = 30f;
+    public static readonly Color TextColor = new(0.85f, 0.85f, 0.85f, 1f);
+
+    /// <summary>Seconds between two numbers.</summary>
+    public float interval = 0.25f;
+
+    /// <summary>Numbers start up to this far left or right of the boss's centre, world units.</summary>
+    public float spread = 0.6f;
+
+    [NotCopied] private float pending;
+    [NotCopied] private float sinceLast = float.MaxValue;
+    [NotCopied] private GameManager? gameManager;
+
+    protected internal override void Start() => gameManager = GameManager.FindGameManager();
+
+    protected internal override void OnEnable()
+    {
+        pending = 0f;
+        sinceLast = float.MaxValue;
+    }
+
+    /// <summary>A hit: its damage joins the next number.</summary>
+    public void OnDamaged(float dam)
+    {
+        if (dam > 0f && float.IsFinite(dam)) pending += dam;
+    }
+
+    protected internal override void Update()
+    {
+        if (sinceLast < float.MaxValue) sinceLast += Time.DeltaTime;
+        if (pending <= 0f || sinceLast < interval) return;
+        Show(pending);
+        pending = 0f;
+        sinceLast = 0f;
+    }
+
+    private void Show(float damage)
+    {
+        var pool = gameManager != null ? gameManager.objectPool : null;
+        if (pool == null || Runtime is not { } runtime) return;
+        DamageText number = pool.InstantiateDamageText();
+        // A purely visual spread: the effects' randomness, never the game's.
+        float dx = RenderRegistry.Of(runtime).EffectRandom.Range(-spread, spread);
+        number.Transform.Position = Transform.Position + new Vector2(dx, 0f);
+        if (number.text == null) return;
+        number.text.Text = Label(damage);
+        number.text.FontSize = FontSize;
+        number.text.Color = TextColor;
+    }
+
+    /// <summary>The shown figure: whole damage, thousands grouped, at least 1.</summary>
+    public static string Label(float damage) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:#,0}", MathF.Max(1f, MathF.Round(damage)));
+}
