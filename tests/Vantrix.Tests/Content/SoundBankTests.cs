@@ -67,6 +67,19 @@ public sealed class SoundBankTests
     }
 
     [Fact]
+    public void MusicLoopsAreLevelledToOneLoudnessWithoutPassingTheCeiling()
+    {
+        foreach (AudioClip loop in MusicBank.All)
+        {
+            double rms = Math.Sqrt(loop.Samples.Average(s => (double)s * s));
+            float peak = loop.Samples.Max(MathF.Abs);
+            Assert.True(peak <= MusicBank.PeakCeiling + 1e-4f, $"{loop.Name} peak {peak}");
+            // At the target, unless the ceiling held it lower.
+            Assert.True(Math.Abs(rms - MusicBank.TargetRms) < 1e-3 || peak > MusicBank.PeakCeiling - 1e-3f, $"{loop.Name} rms {rms}");
+        }
+    }
+
+    [Fact]
     public void ClipsAreCachedAndRenderedDeterministically()
     {
         Assert.Same(SoundBank.Shot, SoundBank.Shot);

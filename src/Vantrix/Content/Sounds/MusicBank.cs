@@ -98,8 +98,38 @@ public static class MusicBank
         audio.bgm_manu = Menu;
     }
 
-    /// <summary>Renders a loop of as many bars as the style has chord roots.</summary>
+    /// <summary>Loudness every loop is brought to (RMS, full scale 1), so a volume setting means the same for every track.</summary>
+    public const float TargetRms = 0.1f;
+
+    /// <summary>No loop's peak goes above this after levelling.</summary>
+    public const float PeakCeiling = 0.9f;
+
+    /// <summary>Renders a loop of as many bars as the style has chord roots, levelled to <see cref="TargetRms"/>.</summary>
     public static AudioClip Render(LoopStyle style)
+    {
+        AudioClip clip = RenderRaw(style);
+        Level(clip.Samples);
+        return clip;
+    }
+
+    // Scales the samples to the target loudness, or less where the peak would pass the ceiling. Silence
+    // stays silence, so the seams stay clean.
+    private static void Level(float[] samples)
+    {
+        double sum = 0.0;
+        float peak = 0f;
+        foreach (float v in samples)
+        {
+            sum += (double)v * v;
+            peak = MathF.Max(peak, MathF.Abs(v));
+        }
+        if (samples.Length == 0 || peak <= 0f) return;
+        float rms = (float)Math.Sqrt(sum / samples.Length);
+        float gain = MathF.Min(TargetRms / rms, PeakCeiling / peak);
+        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
+    }
+
+    private static AudioClip RenderRaw(LoopStyle style)
     {
         double step = 60.0 / style.Bpm / 4.0;
         int steps = style.BarRoots.Length * StepsPerBar;
