@@ -28,6 +28,8 @@ public static class CrowdedFrameProbe
         var clock = new Stopwatch();
         double worst = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        // Processor time as well as wall time: on a crowded machine the wall clock also counts waits for a core.
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var total = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -36,9 +38,10 @@ public static class CrowdedFrameProbe
             worst = Math.Max(worst, clock.Elapsed.TotalMilliseconds);
         }
         total.Stop();
+        double cpuMean = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         scene.CheckLoad();
         double mean = total.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine($"crowd: {bullets} bullets, {frames} frames: mean {mean:F3} ms ({mean / (1000.0 / 60) * 100:F1}% of 16.7 ms), worst {worst:F2} ms, {bytes / (double)frames:F0} bytes/frame, {scene.LiveBullets} bullets and {scene.Game.objectPool.activeCoinList.Count} gems in play");
+        Console.WriteLine($"crowd: {bullets} bullets, {frames} frames: mean {mean:F3} ms ({mean / (1000.0 / 60) * 100:F1}% of 16.7 ms), worst {worst:F2} ms, processor {cpuMean:F3} ms, {bytes / (double)frames:F0} bytes/frame, {scene.LiveBullets} bullets and {scene.Game.objectPool.activeCoinList.Count} gems in play");
     }
 }

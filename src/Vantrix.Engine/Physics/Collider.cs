@@ -39,6 +39,7 @@ public abstract class Collider : Component
     [NotCopied] internal Vector2[]? WorldPoints;
     [NotCopied] internal Vector2[]? WorldNormals;
     [NotCopied] internal int WorldPointCount;
+    [NotCopied] internal bool Relayered; // listed in the world's colliders that changed layer since the last step
     [NotCopied] internal nkast.Aether.Physics2D.Dynamics.Fixture? ParkedFixture; // left on the parked body of its rigid body
 
     /// <summary>Reports overlaps through the trigger hooks instead of colliding.</summary>

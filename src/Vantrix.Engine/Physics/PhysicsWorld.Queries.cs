@@ -15,6 +15,10 @@ public sealed partial class PhysicsWorld
     private int _hitCount;
     // Registered colliders whose object changed layer since the grids were built: the grids still file them by the old one.
     private readonly List<Collider> _relayered = new();
+    // Union of the layers of the fresh and the relayered colliders: a query for other layers skips both lists
+    // (a crowd of bullets fired since the last step would otherwise be walked by every query of the frame).
+    private int _freshLayers;
+    private int _relayeredLayers;
 
     /// <summary>Every collider overlapping the circle, on the layers of <paramref name="layerMask"/>, in registration order. Allocates the array.</summary>
     public Collider[] OverlapCircle(Vector2 center, float radius, int layerMask = AllLayers)
@@ -154,11 +158,15 @@ public sealed partial class PhysicsWorld
                     for (int i = 0; i < _largeSolidCount; i++) AddCandidate(_largeSolids[i], in box, stamp);
                 if (QueriesHitTriggers && (layerMask & _largeTriggerLayers) != 0)
                     for (int i = 0; i < _largeTriggerCount; i++) AddCandidate(_largeTriggers[i], in box, stamp);
-                for (int i = 0; i < _fresh.Count; i++) AddCandidate(_fresh[i], in box, stamp);
-                for (int i = 0; i < _relayered.Count; i++)
+                if ((layerMask & _freshLayers) != 0)
+                    for (int i = 0; i < _fresh.Count; i++) AddCandidate(_fresh[i], in box, stamp);
+                if ((layerMask & _relayeredLayers) != 0)
                 {
-                    var c = _relayered[i];
-                    if (c.Slot != 0 && c.World == this) AddCandidate(c.Slot - 1, in box, stamp);
+                    for (int i = 0; i < _relayered.Count; i++)
+                    {
+                        var c = _relayered[i];
+                        if (c.Slot != 0 && c.World == this) AddCandidate(c.Slot - 1, in box, stamp);
+                    }
                 }
                 return;
             }
@@ -201,8 +209,9 @@ public sealed partial class PhysicsWorld
     internal void NoteLayerChanged(Collider c)
     {
         if (c.Slot == 0 || c.World != this) return;
-        for (int i = 0; i < _relayered.Count; i++)
-            if (ReferenceEquals(_relayered[i], c)) return;
+        _relayeredLayers |= 1 << c.GameObject.Layer;
+        if (c.Relayered) return;
+        c.Relayered = true;
         _relayered.Add(c);
     }
 }

@@ -100,9 +100,17 @@ public sealed partial class PhysicsWorld
                 _solidGrid.Insert(s, in p.Box, p.X0, p.Y0, p.X1, p.Y1, p.LayerBit);
             }
         }
-        _fresh.Clear();
-        _relayered.Clear();
+        ClearFresh();
         _gridsBuilt = true;
+    }
+
+    private void ClearFresh()
+    {
+        _fresh.Clear();
+        _freshLayers = 0;
+        for (int i = 0; i < _relayered.Count; i++) _relayered[i].Relayered = false;
+        _relayered.Clear();
+        _relayeredLayers = 0;
     }
 
     private void FindTriggerPairs()

@@ -148,8 +148,7 @@ public sealed partial class PhysicsWorld
         _dirty.Clear();
         _solids.Clear();
         _bodies.Clear();
-        _fresh.Clear();
-        _relayered.Clear();
+        ClearFresh();
         _placed.Clear();
         _eventCount = 0;
         _triggerSlotCount = _largeSolidCount = _largeTriggerCount = _wideTriggerCount = _boundTriggers = 0;
@@ -265,6 +264,7 @@ public sealed partial class PhysicsWorld
         }
         rb?.Bound!.Add(c);
         _fresh.Add(s);
+        _freshLayers |= p.LayerBit;
     }
 
     private void Unbind(Collider c)
