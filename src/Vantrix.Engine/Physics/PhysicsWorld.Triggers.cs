@@ -23,6 +23,14 @@ public sealed partial class PhysicsWorld
     private int[] _standingSlots = new int[64];
     private Aabb[] _standingBoxes = new Aabb[64];
     private int[] _standingBits = new int[64];
+    // The standing solids a placed trigger can meet, one list per layer mask met (bullets of a side share
+    // theirs), in the solids' order: a bullet looks only at what its layer meets, not at every gem.
+    private const int StandingGroups = 4;
+    private readonly int[] _groupMeets = new int[StandingGroups];
+    private readonly int[] _groupCounts = new int[StandingGroups];
+    private readonly int[][] _groupSlots = { new int[64], new int[64], new int[64], new int[64] };
+    private readonly Aabb[][] _groupBoxes = { new Aabb[64], new Aabb[64], new Aabb[64], new Aabb[64] };
+    private int _groups;
     private bool _gridsBuilt;
     private int _stamp;
     private int _diffStamp;
@@ -127,6 +135,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void ScanPlacedTriggers()
     {
+        _groups = 0;
         if (_placed.Count == 0) return;
         int n = _solids.Count;
         if (_standingSlots.Length < n)
@@ -170,11 +179,53 @@ public sealed partial class PhysicsWorld
             var box = pa.Box;
             _currentCount = 0;
             int stamp = ++_stamp;
-            for (int j = 0; j < n; j++)
-                if (((bits[j] & meets) != 0) & box.Overlaps(in boxes[j])) Consider(ref pa, a, slots[j], stamp);
+            int g = StandingGroup(meets, n);
+            if (g >= 0)
+            {
+                var groupSlots = _groupSlots[g];
+                var groupBoxes = _groupBoxes[g];
+                int count = _groupCounts[g];
+                for (int j = 0; j < count; j++)
+                    if (box.Overlaps(in groupBoxes[j])) Consider(ref pa, a, groupSlots[j], stamp);
+            }
+            else
+            {
+                for (int j = 0; j < n; j++)
+                    if (((bits[j] & meets) != 0) & box.Overlaps(in boxes[j])) Consider(ref pa, a, slots[j], stamp);
+            }
             DiffPairs(a, ref pa);
         }
         _placed.Clear();
+        _groups = 0;
+    }
+
+    // The group of standing solids that a trigger meeting `meets` looks at, made on first need in this scan;
+    // -1 when every group is taken (the caller walks all of them).
+    private int StandingGroup(int meets, int n)
+    {
+        for (int g = 0; g < _groups; g++)
+            if (_groupMeets[g] == meets) return g;
+        if (_groups == StandingGroups) return -1;
+        int made = _groups++;
+        _groupMeets[made] = meets;
+        if (_groupSlots[made].Length < n)
+        {
+            int size = Math.Max(n, _groupSlots[made].Length * 2);
+            Array.Resize(ref _groupSlots[made], size);
+            Array.Resize(ref _groupBoxes[made], size);
+        }
+        var slots = _groupSlots[made];
+        var boxes = _groupBoxes[made];
+        int count = 0;
+        for (int j = 0; j < n; j++)
+        {
+            if ((_standingBits[j] & meets) == 0) continue;
+            slots[count] = _standingSlots[j];
+            boxes[count] = _standingBoxes[j];
+            count++;
+        }
+        _groupCounts[made] = count;
+        return made;
     }
 
     /// <summary>
