@@ -45,6 +45,8 @@ public sealed class RunHistoryStore
     {
         mayReplace = true;
         LastProblem = null;
+        // Left by a write that was cut short; the history itself is whole.
+        CrashSafeFile.RemoveStaleTemporaries(DataFolder, FileName);
         if (!File.Exists(FilePath)) return new RunHistory();
         string text;
         try

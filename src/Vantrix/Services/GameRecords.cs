@@ -51,6 +51,8 @@ public sealed class GameRecords
         DateTime now = utcNow ?? DateTime.UtcNow;
         playerMessage = null;
         string path = Path.Combine(folder, FileName);
+        // Left by a write that was cut short; the file itself is whole.
+        CrashSafeFile.RemoveStaleTemporaries(folder, FileName);
         if (!File.Exists(path)) return new GameRecords(folder, Fresh(now, profileName), logLine);
 
         string kind;
