@@ -82,6 +82,7 @@ public sealed partial class TitleUIManager : Component
 
     [NotCopied] private RotateManager? playerImageRotate;
     [NotCopied] private Vector2 defPlayerImgPos;
+    [NotCopied] private Vector2 defPlayerImgSize;
     [NotCopied] private TitleManager? titleManager;
     [NotCopied] private string? versionLabel;
 
@@ -92,7 +93,11 @@ public sealed partial class TitleUIManager : Component
         {
             playerImageRotate = playerImage.GetComponent<RotateManager>();
             var element = playerImage.GetComponent<UiElement>();
-            if (element != null) defPlayerImgPos = element.Position;
+            if (element != null)
+            {
+                defPlayerImgPos = element.Position;
+                defPlayerImgSize = element.Size;
+            }
         }
         string? problem = SaveDataManager.TakeLoadProblem();
         if (noticeText != null && problem != null) noticeText.SetText(problem);
@@ -202,7 +207,6 @@ public sealed partial class TitleUIManager : Component
         if (playerNameText != null) playerNameText.SetText(data.name);
         if (playerImage == null) return;
         playerImage.Show(data.icon);
-        playerImage.GameObject.Transform.LocalScale = data.iconScale;
         if (playerImageRotate != null)
         {
             playerImageRotate.Enabled = data.rotate;
@@ -210,7 +214,12 @@ public sealed partial class TitleUIManager : Component
         }
         playerImage.SetRotation(playerImage.Transform.Rotation);
         var element = playerImage.GetComponent<UiElement>();
-        if (element != null) element.Position = defPlayerImgPos + new Vector2(0f, Bob(Time.TimeSinceStart, BobHeight));
+        if (element != null)
+        {
+            element.Position = defPlayerImgPos + new Vector2(0f, Bob(Time.TimeSinceStart, BobHeight));
+            // The picture's scale is the size of its box: the drawing follows the box, not the object's scale.
+            element.Size = defPlayerImgSize * data.iconScale;
+        }
     }
 
     private void ShowVersion()

@@ -107,6 +107,9 @@ public sealed partial class UIManager : Component
             ChangeJoystickMode();
             isFirstFrame = false;
         }
+        // A mode changed on the run's settings panel applies at once, not only from the next run (the ship
+        // follows the dead zone itself).
+        else FollowJoystickMode();
 
         ScoreManager score = game.scoreManager;
         GameManager.State state = game.state;
@@ -140,6 +143,13 @@ public sealed partial class UIManager : Component
         // A mode this build does not know leaves the joystick as it is.
         if (settings.joystickType is >= 0 and <= 2) variableJoystick.Mode = (JoystickMode)settings.joystickType;
         variableJoystick.DeadZone = settings.deadZoon;
+    }
+
+    private void FollowJoystickMode()
+    {
+        if (variableJoystick == null) return;
+        int type = SaveDataManager.saveData.gameSettings.joystickType;
+        if (type is >= 0 and <= 2 && variableJoystick.Mode != (JoystickMode)type) variableJoystick.Mode = (JoystickMode)type;
     }
 
     private void ShowLevel(ScoreManager score)

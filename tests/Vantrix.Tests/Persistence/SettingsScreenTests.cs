@@ -150,6 +150,20 @@ public sealed class SettingsScreenTests
         Assert.Equal(1, hud.Run.Saved.gameSettings.joystickType);
     }
 
+    [Fact]
+    public void AJoystickModeChangedInTheRunAppliesAtOnce()
+    {
+        using var hud = new HudRun();
+        hud.Enter("Settings");
+        SettingManager settings = hud.Hud.settingsPanel!.GetComponent<SettingManager>()!;
+        Assert.Equal(Vantrix.Engine.UI.JoystickMode.Dynamic, hud.Hud.variableJoystick!.Mode);
+
+        settings.ChangeJoyStickType();
+        hud.Step();
+
+        Assert.Equal(Vantrix.Engine.UI.JoystickMode.Floating, hud.Hud.variableJoystick!.Mode);
+    }
+
     private static SettingManager OpenSettings(TitleRun title)
     {
         title.Open(Manu.Settings);
