@@ -17,6 +17,7 @@ public sealed class LocalGameServices : IGameServices
     private readonly GameRecords _records;
     private readonly IPlayerNotice? _notice;
     private readonly Func<DateTime> _utcNow;
+    private bool _toldWriteFailure;
 
     public LocalGameServices(MainThreadQueue queue, IDebugLog log, GameRecords records, IPlayerNotice? notice, Func<DateTime>? utcNow = null)
     {
@@ -44,7 +45,7 @@ public sealed class LocalGameServices : IGameServices
     {
         var (level, ship) = ScoreTag.Parse(scoreTag);
         int place = _records.AddScore(leaderboardId, score, level, ship, _utcNow());
-        bool ok = place < 0 || _records.Save();
+        bool ok = place < 0 || Save();
         _log.Log(place < 0
             ? string.Create(CultureInfo.InvariantCulture, $"Game services (local): score {score} on {leaderboardId} is not among the best {GameRecords.MaxScores}.")
             : string.Create(CultureInfo.InvariantCulture, $"Game services (local): score {score} on {leaderboardId} at place {place + 1}{(ok ? "" : ", but the records file could not be written")}."));
@@ -60,7 +61,7 @@ public sealed class LocalGameServices : IGameServices
             return;
         }
         bool unlocked = _records.Unlock(achievementId, _utcNow());
-        bool ok = !unlocked || _records.Save();
+        bool ok = !unlocked || Save();
         if (unlocked)
         {
             LevelAchievement? known = LevelAchievement.Find(achievementId);
@@ -68,6 +69,15 @@ public sealed class LocalGameServices : IGameServices
             _notice?.Show(known is null ? "ACHIEVEMENT UNLOCKED\n" + achievementId : $"ACHIEVEMENT UNLOCKED\n{known.Title}: {known.Description}");
         }
         _queue.Post(() => done(ok));
+    }
+
+    // A records file that cannot be written is told once; the table stays in memory for this session.
+    private bool Save()
+    {
+        if (_records.Save()) return true;
+        if (!_toldWriteFailure) _notice?.Show($"RECORDS NOT SAVED\nYour high scores and achievements cannot be written to {_records.FilePath}; they last until the game closes.");
+        _toldWriteFailure = true;
+        return false;
     }
 
     public void ShowLeaderboardUI() => _log.Log("Game services (local): the high-score table is the title's LEADERBOARD page.");

@@ -51,8 +51,9 @@ public sealed class GameRecords
         DateTime now = utcNow ?? DateTime.UtcNow;
         playerMessage = null;
         string path = Path.Combine(folder, FileName);
-        // Left by a write that was cut short; the file itself is whole.
-        CrashSafeFile.RemoveStaleTemporaries(folder, FileName);
+        // Left by a write that was cut short (the game killed mid-write); the file itself is whole.
+        int stale = CrashSafeFile.RemoveStaleTemporaries(folder, FileName);
+        if (stale > 0) logLine($"Removed {stale} temporary file(s) left beside \"{path}\" by an interrupted write.");
         if (!File.Exists(path)) return new GameRecords(folder, Fresh(now, profileName), logLine);
 
         string kind;

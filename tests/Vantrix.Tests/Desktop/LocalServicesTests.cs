@@ -84,12 +84,15 @@ public class LocalServicesTests
         string blocked = Path.Combine(folder.Path, "file");
         File.WriteAllText(blocked, "");
         var queue = new MainThreadQueue();
-        var services = new LocalGameServices(queue, new ListLog(), GameRecords.CreateNew(blocked, null, Now), new Notices(), () => Now);
+        var notices = new Notices();
+        var services = new LocalGameServices(queue, new ListLog(), GameRecords.CreateNew(blocked, null, Now), notices, () => Now);
         var results = new List<bool>();
         services.ReportScore(1, "board", results.Add);
-        services.ReportProgress("some", 100, results.Add);
+        services.ReportScore(2, "board", results.Add);
         queue.Run(0);
         Assert.Equal(new[] { false, false }, results);
+        // The player is told once, not at every report.
+        Assert.StartsWith("RECORDS NOT SAVED\n", Assert.Single(notices.Shown));
     }
 
     [Fact]

@@ -113,6 +113,27 @@ public class GameRecordsTests
     }
 
     [Fact]
+    public void TemporaryFilesOfACutShortWriteAreRemovedAtLoad()
+    {
+        using var folder = new TempFolder();
+        var records = GameRecords.CreateNew(folder.Path, null, Now);
+        records.AddScore(Board, 7, 1, 0, Now);
+        Assert.True(records.Save());
+        string leftover = Path.Combine(folder.Path, GameRecords.FileName + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        File.WriteAllText(leftover, "{ half");
+        File.WriteAllText(Path.Combine(folder.Path, "Records.json.notes.tmp"), "mine");
+
+        var lines = new List<string>();
+        var back = GameRecords.Load(folder.Path, lines.Add, out string? message);
+
+        Assert.Null(message);
+        Assert.Single(back.Scores(Board));
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(Path.Combine(folder.Path, "Records.json.notes.tmp"))); // not a name a write makes
+        Assert.Contains("Removed 1 temporary file", Assert.Single(lines));
+    }
+
+    [Fact]
     public void AWriteThatCannotReachTheDiskIsReportedAsFailed()
     {
         using var folder = new TempFolder();
