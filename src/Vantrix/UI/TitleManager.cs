@@ -59,6 +59,7 @@ public sealed partial class TitleManager : Component
     private static bool init;
 
     [NotCopied] private Manu beforeManu = Manu.MainManu;
+    [NotCopied] private InfoManu beforeInfoManu = InfoManu.Info;
     [NotCopied] private bool leaving;
 
     /// <summary>Raised after the page changed, with the new page (the title's displays follow it).</summary>
@@ -108,6 +109,7 @@ public sealed partial class TitleManager : Component
         if (leaderBoardManager != null) leaderBoardManager.RequestReviewIfDue(init, saveDataManager);
         init = true;
         beforeManu = manu;
+        beforeInfoManu = infoManu;
         pendingFocus = true;
     }
 
@@ -116,13 +118,16 @@ public sealed partial class TitleManager : Component
         bool notice = titleUIManager != null && titleUIManager.NoticeBlocking;
         if (manu == Manu.TapToStart && !notice && TapRequested(Runtime?.Input)) Tap();
         else HandleKeys();
-        if (manu != beforeManu)
+        // A new sub-page of the information page counts as a new page too: it gets its focus, and the
+        // credits start at the top on every visit.
+        if (manu != beforeManu || (manu == Manu.Info && infoManu != beforeInfoManu))
         {
             // Browsing without selecting is forgotten when the page changes.
             ColorManager.colorIndex = selectedPalette;
             PlayerSelectManager.playerIndex = selectedPlayer;
             if (titleUIManager != null) titleUIManager.OnManuChanged();
             beforeManu = manu;
+            beforeInfoManu = infoManu;
             // No focus until the new page shows; from the keyboard its first control then takes it.
             Runtime?.FindComponent<Engine.UI.UiEventSystem>()?.SetFocus(null);
             pendingFocus = true;

@@ -163,11 +163,31 @@ public sealed class TitlePagesTests
         UiScrollbar bar = title.Display.creditsScrollBar!;
         Assert.True(bar.Value < 0.95f);
 
-        title.Title.MainManu();
+        title.Title.Infomation();
         title.Step();
         title.Title.Credits();
         title.Step();
         Assert.True(bar.Value > 0.99f);
+    }
+
+    [Fact]
+    public void TheCreditsOpenedFromTheKeyboardFocusTheirScrollBarAndLeftScrollsDown()
+    {
+        using var title = new TitleRun();
+        title.Title.Infomation();
+        title.Step(2);
+        // The first key shows focus on STATISTICS, the second moves it to CREDITS.
+        title.Tap(Key.Down);
+        title.Tap(Key.Down);
+        title.Tap(Key.Enter);
+        title.Step(2);
+        Assert.Equal(Info.Credits, title.Title.infoManu);
+        UiScrollbar bar = title.Display.creditsScrollBar!;
+        Assert.Same(bar, title.Title.eventSystem!.Focused);
+        Assert.True(bar.Transform.Find("Focus")!.GameObject.GetComponent<UiImage>()!.Visible);
+
+        title.Tap(Key.Left);
+        Assert.True(bar.Value < 0.95f);
     }
 
     [Fact]

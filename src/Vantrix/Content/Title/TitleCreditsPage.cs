@@ -33,6 +33,15 @@ public static class TitleCreditsPage
         "System.CommandLine 2.0.0\n" +
         "MIT License\n" +
         "\n" +
+        "ScottPlot 5.1.59\n" +
+        "MIT License\n" +
+        "(the charts of RUNS and the balance report)\n" +
+        "\n" +
+        "SkiaSharp 3.119 and HarfBuzzSharp 8.3\n" +
+        "MIT License\n" +
+        "(with Skia, BSD 3-Clause License,\n" +
+        "and HarfBuzz, Old MIT License)\n" +
+        "\n" +
         "FONT\n" +
         "\n" +
         "DejaVu Sans and DejaVu Sans Bold\n" +
@@ -46,7 +55,7 @@ public static class TitleCreditsPage
         "THANK YOU FOR PLAYING";
 
     private const float ViewHeight = 560f;
-    private const float ContentHeight = 860f;
+    private const float ContentHeight = 1080f;
 
     public static void Build(TitleContext c)
     {
@@ -75,6 +84,18 @@ public static class TitleCreditsPage
         AutoScroll scroll = bar.GameObject.AddComponent<AutoScroll>();
         scroll.scrollbar = bar;
         scroll.unitsPerSecond = 30f / (ContentHeight - ViewHeight);
+
+        // A glowing frame while the bar has focus (the up and down keys move focus, left and right scroll).
+        UiImage mark = HudWidgets.Place(HudWidgets.Add<UiImage>(bar.Transform, "Focus"), HudWidgets.Middle,
+            Vector2.Zero, new Vector2(28f, ViewHeight + 12f));
+        mark.Shape = SpriteShape.Square.AsOutline(0.3f);
+        HudColors.Cyan.Paint(mark);
+        mark.Glow = true;
+        mark.RaycastTarget = false;
+        mark.Visible = false;
+        FocusMark focus = bar.GameObject.AddComponent<FocusMark>();
+        focus.target = bar;
+        focus.mark = mark;
 
         page.firstFocus = bar;
         c.BackButton(p);
