@@ -256,7 +256,8 @@ public sealed class DesktopSession : IDisposable, IReplayHost
         _services.BetweenFrames(realSeconds);
         OverlayLayer overlay = _services.Overlay;
         bool blocked = overlay.IsModal;
-        overlay.Update(OverlayInputReader.Read(), OverlayLayout.For(_window.Width, _window.Height), delta);
+        _input.Poll();
+        overlay.Update(_input.ReadOverlay(), OverlayLayout.For(_window.Width, _window.Height), delta);
         blocked |= overlay.IsModal;
         if (_playback is not null)
         {

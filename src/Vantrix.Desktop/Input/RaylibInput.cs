@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vantrix.Desktop.Overlays;
 using Vantrix.Engine.Hosting;
 using Vantrix.Engine.Input;
 
@@ -9,7 +10,8 @@ namespace Vantrix.Desktop.Input;
 /// Reads the mouse, touches, keyboard and first gamepad through Raylib and writes them into the
 /// engine's <see cref="InputState"/> before each frame. The left mouse button is finger 0; touches the
 /// platform reports besides the mouse follow as fingers 1 and up. Screen positions are flipped to the
-/// engine's bottom-left origin.
+/// engine's bottom-left origin. The devices are read once a frame (<see cref="Poll"/>), so the window's
+/// overlays (<see cref="ReadOverlay"/>) and the game see the same clicks and key presses.
 /// </summary>
 public sealed class RaylibInput : IDisposable
 {
@@ -26,6 +28,11 @@ public sealed class RaylibInput : IDisposable
 
     // Keys Raylib queued as pressed this frame; a key pressed and released between two frames shows only here.
     private readonly bool[] _queued = new bool[512];
+
+    // This frame's reading of the left button (quick clicks latched) and the mouse, in Raylib's pixels.
+    private bool _polled;
+    private Vector2 _mouse;
+    private bool _held, _pressed, _released;
 
     // Engine keys and the keyboard keys / gamepad buttons that drive them.
     private static readonly (Key key, KeyboardKey keyboard, KeyboardKey alternative)[] KeyboardMap =
@@ -70,6 +77,8 @@ public sealed class RaylibInput : IDisposable
     /// </param>
     public void Update(InputState input, bool blocked = false)
     {
+        if (!_polled) Poll();
+        _polled = false;
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         input.ScreenSize = new Vector2(width, height);
@@ -81,16 +90,44 @@ public sealed class RaylibInput : IDisposable
         else ReadAxes(input);
     }
 
-    private void ReadPointer(InputState input, int height, bool blocked)
+    /// <summary>Reads this frame's mouse button (with the clicks between frames) and key queue; once a frame, before anything uses them.</summary>
+    public void Poll()
     {
-        var mouse = Flip(Raylib.GetMousePosition(), height);
+        _polled = true;
+        _mouse = Raylib.GetMousePosition();
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         var (rawPresses, rawReleases) = _clicks?.Drain() ?? (0, 0);
         // Raw events come from the whole display; only those with the pointer over the window are ours.
         if (!Raylib.IsCursorOnScreen()) rawPresses = rawReleases = 0;
-        (held, pressed, released) = _latch.Next(held, pressed, released, rawPresses, rawReleases);
+        (_held, _pressed, _released) = _latch.Next(held, pressed, released, rawPresses, rawReleases);
+        Array.Clear(_queued);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((uint)k < (uint)_queued.Length) _queued[k] = true;
+    }
+
+    /// <summary>What the overlays read this frame: the mouse (Raylib's pixels), a click, and confirm, back and focus keys.</summary>
+    public OverlayInput ReadOverlay()
+    {
+        if (!_polled) Poll();
+        int pad = FirstGamepad();
+        bool Pad(GamepadButton b) => pad >= 0 && Raylib.IsGamepadButtonPressed(pad, b);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool tab = Pressed(KeyboardKey.Tab);
+        return new OverlayInput(
+            _mouse,
+            Clicked: _pressed,
+            Confirm: Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter) || Pressed(KeyboardKey.Space) || Pad(GamepadButton.RightFaceDown),
+            Back: Pressed(KeyboardKey.Escape) || Pad(GamepadButton.RightFaceRight),
+            Next: (tab && !shift) || Pressed(KeyboardKey.Down) || Pressed(KeyboardKey.Right) || Pad(GamepadButton.LeftFaceDown) || Pad(GamepadButton.LeftFaceRight),
+            Previous: (tab && shift) || Pressed(KeyboardKey.Up) || Pressed(KeyboardKey.Left) || Pad(GamepadButton.LeftFaceUp) || Pad(GamepadButton.LeftFaceLeft));
+    }
+
+    private void ReadPointer(InputState input, int height, bool blocked)
+    {
+        var mouse = Flip(_mouse, height);
+        bool held = _held, pressed = _pressed, released = _released;
         int touches = Raylib.GetTouchPointCount();
         bool anyDown = held || pressed || touches > 0;
 
@@ -124,9 +161,6 @@ public sealed class RaylibInput : IDisposable
 
     private void ReadKeys(InputState input, bool blocked)
     {
-        Array.Clear(_queued);
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if ((uint)k < (uint)_queued.Length) _queued[k] = true;
         foreach (var (key, keyboard, alternative) in KeyboardMap)
         {
             bool down = Raylib.IsKeyDown(keyboard) || (alternative != KeyboardKey.Null && Raylib.IsKeyDown(alternative));
