@@ -3,6 +3,7 @@ using Raylib_cs;
 using Vantrix.Desktop.Platform;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Rendering;
+using Vantrix.Engine.UI;
 using RayColor = Raylib_cs.Color;
 
 namespace Vantrix.Desktop.Rendering;
@@ -30,6 +31,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly TextLayoutCache _texts = new();
     private readonly UiRenderer _ui;
     private RenderTexture2D _scene;
+    private RenderTexture2D _composite;
 
     public FrameRenderer(string assetsFolder, FileDebugLog log)
     {
@@ -62,8 +64,16 @@ public sealed class FrameRenderer : IDisposable
         // Letterbox bars in the picture's background colour (inverted with the rest when the palette inverts).
         Raylib.ClearBackground(camera is null ? Bars : Colors.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
         var post = PostSettings.From(registry, _unknownShader);
-        if (camera is not null) DrawCamera(registry, camera, post, width, height);
-        _ui.Draw(registry.Canvases, width, height);
+        if (camera is not null && post.Aberration > MinAberration && _post.Available && AnyPostProcessed(registry.Canvases))
+        {
+            DrawPictureWithCanvases(registry, camera, post, width, height);
+            _ui.Draw(registry.Canvases, width, height, postProcessed: false);
+        }
+        else
+        {
+            if (camera is not null) DrawCamera(registry, camera, post, width, height);
+            _ui.Draw(registry.Canvases, width, height);
+        }
         _fades.Draw(registry.Overlays, width, height);
         _atlas.Flush();
         if (post.Invert) InvertWindow(width, height);
@@ -80,6 +90,52 @@ public sealed class FrameRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.DrawRectangle(0, 0, width, height, RayColor.White);
         Raylib.EndBlendMode();
+    }
+
+    private const float MinAberration = 0.0001f;
+
+    private static bool AnyPostProcessed(IReadOnlyList<Canvas> canvases)
+    {
+        for (int i = 0; i < canvases.Count; i++)
+            if (UiRenderer.IsPostProcessed(canvases[i])) return true;
+        return false;
+    }
+
+    // The camera's picture and the canvases drawn with it go to a window-sized image first, and that whole image
+    // through the post-processing, so a glitch distorts those canvases along with the picture.
+    private void DrawPictureWithCanvases(RenderRegistry registry, Camera camera, PostSettings post, int width, int height)
+    {
+        var viewport = ViewportPixels(camera.Rect, width, height);
+        if (viewport.Width < 1f || viewport.Height < 1f) return;
+        RenderWorld(registry, camera, viewport);
+        EnsureComposite(width, height);
+        Raylib.BeginTextureMode(_composite);
+        Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+        _post.Draw(_scene, viewport, 0f, invert: false);
+        _ui.Draw(registry.Canvases, width, height, postProcessed: true);
+        Raylib.EndTextureMode();
+        _post.Draw(_composite, new Rectangle(0, 0, width, height), post.Aberration, invert: false);
+    }
+
+    private void EnsureComposite(int width, int height)
+    {
+        width = Math.Max(width, 1);
+        height = Math.Max(height, 1);
+        if (_composite.Id != 0 && _composite.Texture.Width == width && _composite.Texture.Height == height) return;
+        if (_composite.Id != 0) Raylib.UnloadRenderTexture(_composite);
+        _composite = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_composite.Texture, TextureFilter.Bilinear);
+    }
+
+    private void RenderWorld(RenderRegistry registry, Camera camera, Rectangle viewport)
+    {
+        float scale = camera.AllowDynamicResolution ? camera.ResolutionScale : 1f;
+        EnsureTarget((int)MathF.Round(viewport.Width * scale), (int)MathF.Round(viewport.Height * scale));
+        var targetSize = new Vector2(_scene.Texture.Width, _scene.Texture.Height);
+        Raylib.BeginTextureMode(_scene);
+        Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+        _world.Draw(registry, camera, targetSize);
+        Raylib.EndTextureMode();
     }
 
     private void DrawCamera(RenderRegistry registry, Camera camera, PostSettings post, int width, int height)
@@ -122,6 +178,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
+        if (_composite.Id != 0) Raylib.UnloadRenderTexture(_composite);
         _post.Dispose();
         _fades.Dispose();
         _fonts.Dispose();

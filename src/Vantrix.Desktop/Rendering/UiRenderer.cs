@@ -33,12 +33,14 @@ public sealed class UiRenderer
         _texts = texts;
     }
 
-    public void Draw(IReadOnlyList<Canvas> canvases, int width, int height)
+    /// <summary>Draws the canvases; with <paramref name="postProcessed"/> only those whose <see cref="Canvas.PostProcessed"/> matches.</summary>
+    public void Draw(IReadOnlyList<Canvas> canvases, int width, int height, bool? postProcessed = null)
     {
         _height = height;
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
+            if (postProcessed is bool wanted && IsPostProcessed(canvas) != wanted) continue;
             _scale = canvas.ScaleFactor;
             _origin = canvas.ScreenOrigin;
             _elements.Clear();
@@ -52,6 +54,9 @@ public sealed class UiRenderer
             SetClip(null);
         }
     }
+
+    /// <summary>The canvas is drawn under its camera's post-processing.</summary>
+    public static bool IsPostProcessed(Canvas canvas) => canvas.PostProcessed && canvas.RenderCamera is { IsDestroyed: false };
 
     private void DrawElement(UiElement element)
     {

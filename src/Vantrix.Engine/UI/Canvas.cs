@@ -31,6 +31,12 @@ public sealed class Canvas : Component
     /// </summary>
     public Camera? RenderCamera { get; set; }
 
+    /// <summary>
+    /// With <see cref="RenderCamera"/>: drawn with the camera's picture, under its post-processing, so a glitch
+    /// distorts the canvas too (a title screen). Off for a HUD, which stays crisp whatever the picture does.
+    /// </summary>
+    public bool PostProcessed { get; set; }
+
     private Camera? LiveCamera => RenderCamera is { IsDestroyed: false } c ? c : null;
 
     /// <summary>Bottom-left corner of the canvas on the screen, pixels.</summary>

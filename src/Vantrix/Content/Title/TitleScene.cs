@@ -50,8 +50,10 @@ public static class TitleScene
         BackgroundLayer.Build();
 
         var canvasObject = new GameObject("Title Canvas");
-        // The menus lie on the camera's picture, letterboxed with it.
-        canvasObject.AddComponent<Canvas>().RenderCamera = cameraEffects.GetComponent<Camera>();
+        // The menus lie on the camera's picture, letterboxed with it, and glitch with it on the first tap.
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderCamera = cameraEffects.GetComponent<Camera>();
+        canvas.PostProcessed = true;
         // First in the scene, so that it updates before the title manager (see TitleManager's keys).
         UiEventSystem events = canvasObject.AddComponent<UiEventSystem>();
 
