@@ -9,5 +9,6 @@ internal interface ILateUpdatable
     /// <summary>Index + 1 in the registry's late list; 0 when not listed.</summary>
     int LateSlot { get; set; }
 
-    void LateUpdate();
+    /// <summary>The frame's late step; <paramref name="registry"/> is the runtime's, which keeps the clock at hand.</summary>
+    void LateUpdate(RenderRegistry registry);
 }

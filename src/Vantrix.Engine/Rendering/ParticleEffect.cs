@@ -18,6 +18,26 @@ namespace Vantrix.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
 {
+    // What the simulation touches every frame, apart from what it does not (start colour and size), so a crowd
+    // of effects streams less memory per step; the host's view (Particles) is put together when it is read.
+    private struct Motion
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public float Rotation;
+        public float AngularVelocity;
+        public float Age;
+        public float Lifetime;
+    }
+
+    private struct Look
+    {
+        public Color StartColor;
+        public float StartSize;
+    }
+
+    private Motion[] _motion = Array.Empty<Motion>();
+    private Look[] _look = Array.Empty<Look>();
     private Particle[] _particles = Array.Empty<Particle>();
     [NotCopied] private int _count;
     [NotCopied] private float _cycleTime;
@@ -26,7 +46,7 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     [NotCopied] private bool _burstPending;
     [NotCopied] private bool _paused;
     [NotCopied] private int _lateSlot;
-    [NotCopied] private bool _shadeStale;
+    [NotCopied] private bool _viewStale;
 
     int ILateUpdatable.LateSlot { get => _lateSlot; set => _lateSlot = value; }
 
@@ -102,7 +122,7 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     {
         get
         {
-            if (_shadeStale) ShadeAll();
+            if (_viewStale) BuildView();
             return new(_particles, 0, _count);
         }
     }
@@ -133,12 +153,14 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         _burstPending = false;
         _paused = false;
         if (clear) _count = 0;
+        _viewStale = true;
     }
 
     /// <summary>Clears all particles and starts a fresh cycle, first burst included.</summary>
     public void Restart()
     {
         _count = 0;
+        _viewStale = true;
         _paused = false;
         BeginCycle();
         Wake();
@@ -148,7 +170,11 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     public void Pause() => _paused = true;
 
     /// <summary>Removes every live particle (emission continues if running).</summary>
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        _viewStale = true;
+    }
 
     /// <summary>Emits <paramref name="count"/> particles now, at the object.</summary>
     public void Emit(int count)
@@ -194,14 +220,13 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         }
     }
 
-    void ILateUpdatable.LateUpdate()
+    void ILateUpdatable.LateUpdate(RenderRegistry registry)
     {
-        var clock = Runtime?.Clock;
-        if (clock is null) return;
+        var clock = registry.Clock;
         float dt = (UseUnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime) * SimulationSpeed;
         Simulate(dt);
         // Nothing left to simulate: rest until the next play or emission.
-        if (!_emitting && _count == 0 && !_paused) RenderRegistry.Of(Runtime!).RemoveLate(this);
+        if (!_emitting && _count == 0 && !_paused) registry.RemoveLate(this);
     }
 
     // Back into the late step after a rest, while listed for drawing.
@@ -229,29 +254,48 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     {
         var g = Gravity;
         float drag = Math.Clamp(1f - Drag * dt, 0f, 1f);
+        var motion = _motion;
         for (int i = 0; i < _count; i++)
         {
-            ref var p = ref _particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime)
+            ref var m = ref motion[i];
+            m.Age += dt;
+            if (m.Age >= m.Lifetime)
             {
-                _particles[i] = _particles[_count - 1];
+                int last = _count - 1;
+                m = motion[last];
+                _look[i] = _look[last];
                 _count--;
                 i--;
                 continue;
             }
-            p.Velocity = (p.Velocity + g * dt) * drag;
-            p.Position += p.Velocity * dt;
-            p.Rotation += p.AngularVelocity * dt;
+            m.Velocity = (m.Velocity + g * dt) * drag;
+            m.Position += m.Velocity * dt;
+            m.Rotation += m.AngularVelocity * dt;
         }
-        _shadeStale = _count > 0;
+        _viewStale = true;
     }
 
-    private void ShadeAll()
+    // The host's view: every live particle with its colour and size at its age.
+    private void BuildView()
     {
-        _shadeStale = false;
+        _viewStale = false;
+        if (_particles.Length < _count) _particles = new Particle[_motion.Length];
         var gradient = ColorOverLifetime;
-        for (int i = 0; i < _count; i++) Shade(ref _particles[i], gradient);
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var m = ref _motion[i];
+            ref readonly var l = ref _look[i];
+            ref var p = ref _particles[i];
+            p.Position = m.Position;
+            p.Velocity = m.Velocity;
+            p.StartColor = l.StartColor;
+            p.StartSize = l.StartSize;
+            p.Rotation = m.Rotation;
+            p.AngularVelocity = m.AngularVelocity;
+            p.Age = m.Age;
+            p.Lifetime = m.Lifetime;
+            Shade(ref p, gradient);
+        }
     }
 
     private void Shade(ref Particle p, Gradient? gradient)
@@ -265,11 +309,15 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     {
         int max = Math.Max(0, MaxParticles);
         if (_count >= max) return false;
-        if (_count == _particles.Length)
+        if (_count == _motion.Length)
         {
-            var grown = new Particle[Math.Min(max, Math.Max(16, _particles.Length * 2))];
-            Array.Copy(_particles, grown, _count);
-            _particles = grown;
+            int size = Math.Min(max, Math.Max(16, _motion.Length * 2));
+            var motion = new Motion[size];
+            var look = new Look[size];
+            Array.Copy(_motion, motion, _count);
+            Array.Copy(_look, look, _count);
+            _motion = motion;
+            _look = look;
         }
         var origin = SimulateInWorldSpace ? Transform.Position : Vector2.Zero;
         var offset = EmitRadius > 0f ? rng.InsideUnitCircle * EmitRadius : Vector2.Zero;
@@ -277,16 +325,19 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         float spread = Math.Clamp(SpreadAngle, 0f, 360f);
         float angle = baseAngle + (rng.Value - 0.5f) * spread;
         var dir = Transform.Heading(angle);
-        ref var p = ref _particles[_count++];
-        p.Position = origin + offset;
-        p.Velocity = dir * StartSpeed.Lerp(rng.Value);
-        p.StartColor = StartColor;
-        p.StartSize = StartSize.Lerp(rng.Value);
-        p.Rotation = StartRotation.Lerp(rng.Value);
-        p.AngularVelocity = AngularVelocity.Lerp(rng.Value);
-        p.Age = 0f;
-        p.Lifetime = MathF.Max(StartLifetime.Lerp(rng.Value), 1e-4f);
-        Shade(ref p, ColorOverLifetime);
+        int i = _count++;
+        ref var m = ref _motion[i];
+        ref var l = ref _look[i];
+        // The draws in the order they always were: speed, size, rotation, spin, lifetime.
+        m.Position = origin + offset;
+        m.Velocity = dir * StartSpeed.Lerp(rng.Value);
+        l.StartColor = StartColor;
+        l.StartSize = StartSize.Lerp(rng.Value);
+        m.Rotation = StartRotation.Lerp(rng.Value);
+        m.AngularVelocity = AngularVelocity.Lerp(rng.Value);
+        m.Age = 0f;
+        m.Lifetime = MathF.Max(StartLifetime.Lerp(rng.Value), 1e-4f);
+        _viewStale = true;
         return true;
     }
 

@@ -27,9 +27,13 @@ public sealed class RenderRegistry
 
     private RenderRegistry(Runtime runtime)
     {
+        Clock = runtime.Clock;
         EffectRandom = new Randomness.GameRandom(unchecked(runtime.Random.Seed * 7919 + 17));
         runtime.FrameEnded += LateUpdate;
     }
+
+    /// <summary>The clock of the registry's runtime.</summary>
+    internal Timing.GameClock Clock { get; }
 
     /// <summary>The registry of <paramref name="runtime"/>, created on first use.</summary>
     public static RenderRegistry Of(Runtime runtime)
@@ -217,7 +221,7 @@ public sealed class RenderRegistry
         for (int i = _late.Count - 1; i >= 0; i--)
         {
             if (i >= _late.Count) continue;
-            _late[i].LateUpdate();
+            _late[i].LateUpdate(this);
         }
     }
 

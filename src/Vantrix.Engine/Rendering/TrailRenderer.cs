@@ -97,9 +97,9 @@ public sealed class TrailRenderer : Renderer, ILateUpdatable
         _start = 0;
     }
 
-    void ILateUpdatable.LateUpdate()
+    void ILateUpdatable.LateUpdate(RenderRegistry registry)
     {
-        _now = Runtime?.Clock.ScaledTime ?? 0d;
+        _now = registry.Clock.ScaledTime;
         while (_count > 0 && _now - _times[_start] > Time)
         {
             _start++;

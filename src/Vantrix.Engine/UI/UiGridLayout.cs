@@ -72,7 +72,7 @@ public sealed class UiGridLayout : UiElement, ILateUpdatable
         PreferredHeight = pad.Top + pad.Bottom + rows * cell.Y + Math.Max(0, rows - 1) * gap.Y;
     }
 
-    void ILateUpdatable.LateUpdate() => Relayout();
+    void ILateUpdatable.LateUpdate(RenderRegistry registry) => Relayout();
 
     protected internal override void OnEnable()
     {
