@@ -102,6 +102,21 @@ public sealed class DesktopSession : IDisposable, IReplayHost
     /// <summary>The game-over panel's "watch replay": ends this session after the frame and names the run's replay.</summary>
     public void WatchCurrentRun() => _watchRequested = true;
 
+    public string? CurrentReplayName => _recorder?.Header is { } header ? ReplayLibrary.FileNameFor(header) : null;
+
+    public bool CanWatch(string fileName) =>
+        _library?.PathOf(fileName) is string path && ReplayCodec.ReadListing(path) is { Playable: true };
+
+    /// <summary>The RUNS page's "watch replay": ends this session after the frame and names that replay.</summary>
+    public void Watch(string fileName)
+    {
+        if (!CanWatch(fileName)) return;
+        _watchFile = _library!.PathOf(fileName);
+        _watchRequested = true;
+    }
+
+    private string? _watchFile;
+
     private void SaveReplay(Replay replay)
     {
         try
@@ -194,10 +209,11 @@ public sealed class DesktopSession : IDisposable, IReplayHost
             }
             if (_watchRequested)
             {
-                // The run so far becomes its replay, which the host plays next.
+                // The run so far becomes its replay, which the host plays next (or the one chosen on the RUNS page).
                 _lastReplay = null;
                 _recorder!.Finish();
-                WatchPath = _lastReplay;
+                WatchPath = _watchFile ?? _lastReplay;
+                _watchFile = null;
                 if (WatchPath is null) _log.LogWarning("There is no replay of this run to watch.");
                 else break;
                 _watchRequested = false;

@@ -105,6 +105,7 @@ public sealed class RunRecorder : Component
             bought = new List<string>(bought),
             end = end,
             hitBy = end == RunRecord.EndedByDeath ? Figures.HitBy : "",
+            replay = Runtime?.Services.Get<Replays.IReplayHost>()?.CurrentReplayName ?? "",
         };
         try
         {

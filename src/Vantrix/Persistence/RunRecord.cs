@@ -41,4 +41,7 @@ public sealed class RunRecord
 
     /// <summary>What hit the ship last, as the game-over panel says it; empty when nothing did.</summary>
     [JsonPropertyOrder(12)] public string hitBy = "";
+
+    /// <summary>File name of the run's replay in the replays folder ("" when it was not recorded).</summary>
+    [JsonPropertyOrder(13)] public string replay = "";
 }

@@ -18,14 +18,31 @@ public sealed class ReplayLibrary
 
     public string Folder { get; }
 
-    /// <summary>Writes the replay, prunes the folder, and returns the file's path.</summary>
+    /// <summary>The file name a run's replay gets: when it began (UTC) and its seed.</summary>
+    public static string FileNameFor(ReplayHeader header) => string.Format(CultureInfo.InvariantCulture, "{0:yyyyMMdd-HHmmss-fff}-seed{1}{2}",
+        DateTime.SpecifyKind(header.RecordedAtUtc, DateTimeKind.Utc), header.Seed, ReplayCodec.FileExtension);
+
+    /// <summary>
+    /// The path of <paramref name="fileName"/> in the folder, or none when it is not a plain replay file name
+    /// (names come from the run history, which is outside input: no folders, no other files).
+    /// </summary>
+    public string? PathOf(string? fileName)
+    {
+        if (string.IsNullOrEmpty(fileName) || fileName.Length > 128 || fileName != Path.GetFileName(fileName)
+            || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || fileName.StartsWith('.')
+            || !fileName.EndsWith(ReplayCodec.FileExtension, StringComparison.Ordinal))
+            return null;
+        return Path.Combine(Folder, fileName);
+    }
+
+    /// <summary>Writes the replay under <see cref="FileNameFor"/>, prunes the folder, and returns the file's path.</summary>
     /// <exception cref="IOException">The folder or the file cannot be written.</exception>
     public string Save(Replay replay)
     {
         Directory.CreateDirectory(Folder);
-        string stem = string.Format(CultureInfo.InvariantCulture, "{0:yyyyMMdd-HHmmss-fff}-seed{1}",
-            DateTime.SpecifyKind(replay.Header.RecordedAtUtc, DateTimeKind.Utc), replay.Header.Seed);
-        string path = Path.Combine(Folder, stem + ReplayCodec.FileExtension);
+        string name = FileNameFor(replay.Header);
+        string path = Path.Combine(Folder, name);
+        string stem = Path.GetFileNameWithoutExtension(name);
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{stem}-{n}{ReplayCodec.FileExtension}");
         string temporary = path + ".tmp";
         using (var stream = File.Create(temporary)) ReplayCodec.Write(stream, replay);

@@ -52,6 +52,9 @@ public sealed class ReplayRecorder : IDisposable
     /// <summary>A run is being recorded.</summary>
     public bool Recording => encoder is not null;
 
+    /// <summary>Where the current run began, while one is recorded.</summary>
+    public ReplayHeader? Header => header;
+
     /// <summary>Frames recorded of the current run.</summary>
     public int Frames => encoder?.FrameCount ?? 0;
 

@@ -49,6 +49,9 @@ public sealed class RunsView : Component
     public UiImage[] dots = Array.Empty<UiImage>();
     public UiText? timeEndText;
 
+    /// <summary>Plays the chosen run's replay; shown only while the host can play it.</summary>
+    public GameObject? watchButton;
+
     /// <summary>Palette colours of the bars, of the chosen run (its bar and its row), of the other rows, and of the step line and its dots.</summary>
     public PaletteColor barColor = new(ColorID.Player1);
     public PaletteColor chosenColor = new(ColorID.Icon);
@@ -81,6 +84,7 @@ public sealed class RunsView : Component
             emptyText.GameObject.SetActive(!any);
         }
         if (content != null) content.SetActive(any);
+        if (watchButton != null) watchButton.SetActive(false);
         if (any) Draw();
     }
 
@@ -104,6 +108,18 @@ public sealed class RunsView : Component
         DrawScores();
         DrawList();
         DrawLevels();
+        if (watchButton != null) watchButton.SetActive(CanWatchChosen());
+    }
+
+    private Replays.IReplayHost? ReplayHost => Runtime?.Services.Get<Replays.IReplayHost>();
+
+    private bool CanWatchChosen() =>
+        chosen >= 0 && chosen < runs.Count && runs[chosen].replay is { Length: > 0 } name && ReplayHost is { } host && host.CanWatch(name);
+
+    /// <summary>The watch button: plays the chosen run's replay.</summary>
+    public void WatchChosen()
+    {
+        if (CanWatchChosen()) ReplayHost!.Watch(runs[chosen].replay);
     }
 
     // One bar per run of the last twenty, oldest on the left, the chosen one in its own colour.

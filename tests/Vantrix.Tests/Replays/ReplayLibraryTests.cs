@@ -48,4 +48,22 @@ public sealed class ReplayLibraryTests
         Assert.NotEqual(a, b);
         Assert.Equal(2, library.List().Count);
     }
+
+    // Names come from the run history file, which anyone can edit: only plain replay file names of the folder.
+    [Theory]
+    [InlineData("20261201-120000-000-seed5.vrp", true)]
+    [InlineData("", false)]
+    [InlineData("../Save Data.json", false)]
+    [InlineData("../../etc/passwd.vrp", false)]
+    [InlineData("/tmp/other.vrp", false)]
+    [InlineData("sub/x.vrp", false)]
+    [InlineData(".vrp", false)]
+    [InlineData("notes.txt", false)]
+    public void OnlyPlainReplayFileNamesNameAFileInTheFolder(string name, bool accepted)
+    {
+        var library = new ReplayLibrary("/data");
+        string? path = library.PathOf(name);
+        Assert.Equal(accepted, path is not null);
+        if (path is not null) Assert.Equal(Path.Combine(library.Folder, name), path);
+    }
 }

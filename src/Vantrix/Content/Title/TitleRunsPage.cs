@@ -89,6 +89,10 @@ public static class TitleRunsPage
         view.timeEndText = HudWidgets.Text(k, "Time End", "", 15f, HudColors.Dim, HudWidgets.TopRight,
             new Vector2(-40f, -(LevelTop + LevelHeight + 4f)), new Vector2(120f, 20f), TextAlignment.Right, bold: true);
 
+        // Recorded runs can be watched again while their replay is kept: beside the back button.
+        view.watchButton = HudWidgets.Button(k, "Watch Replay", "REPLAY", HudColors.Gem, new Vector2(1f, 0f),
+            new Vector2(-12f, 16f), new Vector2(136f, 58f), view.WatchChosen, fontSize: 22f).GameObject;
+
         page.firstFocus = c.BackButton(p);
 
         // The information page's button to here.
