@@ -7,7 +7,7 @@ namespace Vantrix.Content.Title;
 /// <summary>The settings page: the settings screen shared with the run, under a heading.</summary>
 public static class TitleSettingsPage
 {
-    /// <summary>The screen's parts, for controls added to it later (its graphic panel has a free row).</summary>
+    /// <summary>The screen's parts, for controls added to it later.</summary>
     public static SettingsScreen.Parts? Screen { get; private set; }
 
     public static void Build(TitleContext c)
