@@ -3,9 +3,11 @@ namespace Vantrix.Engine.Hosting;
 /// <summary>
 /// Turns a host's per-frame button state plus counts of raw presses and releases (from a second source
 /// that sees every event) into the frame's primary-pointer report, so that a click that went down and up
-/// between two frames still arrives: pressed in the frame it was seen and released in the next. The two
-/// sources can be a frame apart, so a raw press waits for its release across frames, and a press the
-/// state shows just after a reported quick click is that same click and is swallowed with its release.
+/// between two frames still arrives. The raw source runs up to a frame ahead of the state (and of the
+/// pointer's position), so a raw click is held back one frame: if the state then shows the click, the
+/// state is used; otherwise the click is reported pressed in that frame, at the position the state has
+/// caught up with, and released in the next. A press the state shows just after a reported click, with
+/// no new raw press, is that same click and is swallowed with its hold and release.
 /// </summary>
 public sealed class QuickClickLatch
 {
@@ -14,6 +16,7 @@ public sealed class QuickClickLatch
 
     private bool _releaseOwed;
     private bool _rawDown;
+    private bool _pending;
     private int _echo;
     private bool _swallowing;
 
@@ -30,8 +33,9 @@ public sealed class QuickClickLatch
         }
         if (held || pressed || released)
         {
-            // The state has caught up with the raw events.
+            // The state has caught up with the raw events (a held-back click included).
             _rawDown = false;
+            _pending = false;
             if (pressed && _echo > 0 && rawPresses == 0)
             {
                 _echo = 0;
@@ -41,14 +45,17 @@ public sealed class QuickClickLatch
             if (owed && !held && !pressed) return (false, false, true);
             return (held, pressed, released);
         }
+        bool report = _pending && !owed;
+        if (report) _pending = false;
         if (rawPresses > 0) _rawDown = true;
         if (_rawDown && rawReleases > 0)
         {
             _rawDown = false;
-            _releaseOwed = true;
-            _echo = EchoFrames;
-            return (false, true, false);
+            _pending = true;
         }
-        return (false, false, owed);
+        if (!report) return (false, false, owed);
+        _releaseOwed = true;
+        _echo = EchoFrames;
+        return (false, true, false);
     }
 }
