@@ -18,7 +18,7 @@ namespace Vantrix.Weapons;
 /// carries its <see cref="TargetTag"/> (one victim, or all in its splash) and ends on a hit that uses up its
 /// piercing, on a wall, on leaving the camera's area, at the end of its lifetime, or by a screen-wide clear.
 /// </summary>
-public sealed class Bullet : Component
+public sealed class Bullet : Component, IActiveTracked
 {
     /// <summary>End effect at effect intensity High or Extreme.</summary>
     public ObjectPool.EffectType destroyedEffect = ObjectPool.EffectType.None;
@@ -116,6 +116,9 @@ public sealed class Bullet : Component
 
     [NotCopied] private GameManager? gameManager;
     [NotCopied] private bool lookedUp;
+    [NotCopied] private long activeSequence;
+
+    long IActiveTracked.ActiveSequence { get => activeSequence; set => activeSequence = value; }
 
     // The guidance the template gave; every use starts from it again.
     [NotCopied] private bool templateGuided;

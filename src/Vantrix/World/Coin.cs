@@ -1,3 +1,4 @@
+using Vantrix.Engine.Core;
 using Vantrix.Engine.Audio;
 using Vantrix.Persistence;
 using Vantrix.Presentation;
@@ -8,7 +9,7 @@ namespace Vantrix.World;
 /// A gem: gives experience and run gems when collected, plays its sound and counts in the saved
 /// statistics. Taken from and returned to the <see cref="ObjectPool"/>.
 /// </summary>
-public sealed class Coin : Item
+public sealed class Coin : Item, IActiveTracked
 {
     /// <summary>Volume scale of the pickup sound.</summary>
     public const float CollectVolume = 0.33f;
@@ -21,6 +22,10 @@ public sealed class Coin : Item
 
     /// <summary>Its pool kind, set by the pool on every copy it creates.</summary>
     public ObjectPool.CoinType coinType;
+
+    [NotCopied] private long activeSequence;
+
+    long IActiveTracked.ActiveSequence { get => activeSequence; set => activeSequence = value; }
 
     public override void GetItem()
     {

@@ -56,6 +56,8 @@ public sealed partial class ObjectPool : Component
     [NotCopied] private long cutFrame = -1;
     [NotCopied] private Action? cutAtFrameEnd;
     [NotCopied] private Runtime? subscribed;
+    // Numbers the takes of bullets and gems: each active list, in the order of takes, is sorted by them.
+    [NotCopied] private long activeSequence;
 
     /// <summary>True once the parents and free lists exist.</summary>
     public bool IsSetUp => isSetUp;
@@ -175,6 +177,7 @@ public sealed partial class ObjectPool : Component
             free.RemoveAt(0);
             bullet.GameObject.SetActive(true);
         }
+        ((IActiveTracked)bullet).ActiveSequence = ++activeSequence;
         activeBulletsList.Add(bullet);
         return bullet;
     }
@@ -308,6 +311,7 @@ public sealed partial class ObjectPool : Component
             coin = reused;
             coin.GameObject.SetActive(true);
         }
+        ((IActiveTracked)coin).ActiveSequence = ++activeSequence;
         activeCoinList.Add(coin);
         return coin;
     }
@@ -380,12 +384,29 @@ public sealed partial class ObjectPool : Component
         if (instance.Parent != parent.Transform) instance.SetParent(parent.Transform);
     }
 
-    // Removes this very instance, keeping the order of the rest. The walk compares references from both ends
-    // at once: most returns are of the oldest in play (lifetimes, leaving the screen) or of the newest (hits
-    // at close range), and List.Remove would call the engine objects' Equals on every entry before it.
-    private static void RemoveInstance<T>(List<T> list, T instance) where T : class
+    // Removes this very instance, keeping the order of the rest. The list is in the order of takes, so the
+    // take's number finds the entry by a binary search; an entry not where its number says (a list changed
+    // from outside) is looked for from both ends. List.Remove would call the engine objects' Equals on every
+    // entry before it.
+    private static void RemoveInstance<T>(List<T> list, T instance) where T : class, IActiveTracked
     {
         var entries = CollectionsMarshal.AsSpan(list);
+        long wanted = instance.ActiveSequence;
+        int lo = 0, hi = entries.Length - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            var entry = entries[mid];
+            if (ReferenceEquals(entry, instance))
+            {
+                list.RemoveAt(mid);
+                return;
+            }
+            long at = entry.ActiveSequence;
+            if (at < wanted) lo = mid + 1;
+            else if (at > wanted) hi = mid - 1;
+            else break;
+        }
         for (int front = 0, back = entries.Length - 1; front <= back; front++, back--)
         {
             if (ReferenceEquals(entries[front], instance))
