@@ -32,6 +32,14 @@ public sealed class QualitySetting : Component
         else ScreenSizeFitter.quality = ScreenSizeFitter.Next(ScreenSizeFitter.quality);
     }
 
+    /// <summary>Back to the full resolution (RESET on the graphic panel).</summary>
+    public static void ResetToDefault()
+    {
+        ScreenSizeFitter.quality = ScreenSizeFitter.Quality.Medium;
+        ScreenSizeFitter? fitter = Camera.Main?.GetComponent<ScreenSizeFitter>();
+        if (fitter != null) fitter.SetQuality();
+    }
+
     protected internal override void Update()
     {
         if (text == null || shown == ScreenSizeFitter.quality) return;

@@ -50,4 +50,34 @@ public sealed class TitleAudioTests
         Assert.Same(camera, canvas.RenderCamera);
         Assert.Equal(origin, canvas.ScreenOrigin);
     }
+
+    [Fact]
+    public void The_graphic_settings_step_the_quality_and_reset_brings_back_the_full_resolution()
+    {
+        var previous = ScreenSizeFitter.quality;
+        try
+        {
+            ScreenSizeFitter.quality = ScreenSizeFitter.Quality.Medium;
+            using var title = new TitleRun();
+            title.Open(TitleManager.Manu.Settings);
+            var screen = Vantrix.Content.Title.TitleSettingsPage.Screen!;
+            title.Click(screen.GraphicTab);
+            UiButton quality = screen.GraphicPanel.Find("QUALITY Button")!.GameObject.GetComponent<UiButton>()!;
+            UiText label = quality.GameObject.GetComponent<ButtonGlow>()!.label!;
+            Assert.Equal("100%", label.Text);
+
+            title.Click(quality);
+            Assert.Equal(ScreenSizeFitter.Quality.VeryLow, ScreenSizeFitter.quality);
+            Assert.Equal(0.25f, Camera.Main!.ResolutionScale);
+            Assert.Equal("25%", label.Text);
+            title.Click(quality);
+            Assert.Equal("50%", label.Text);
+
+            title.Click(screen.Reset);
+            Assert.Equal(ScreenSizeFitter.Quality.Medium, ScreenSizeFitter.quality);
+            Assert.Equal(1f, Camera.Main!.ResolutionScale);
+            Assert.Equal("100%", label.Text);
+        }
+        finally { ScreenSizeFitter.quality = previous; }
+    }
 }

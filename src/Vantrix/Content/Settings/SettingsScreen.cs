@@ -61,6 +61,11 @@ public static class SettingsScreen
 
         UiButton reset = HudWidgets.Button(s, "Reset", "RESET", HudColors.Magenta, HudWidgets.Top,
             new Vector2(0f, -(first + 5 * RowHeight + 6f)), new Vector2(200f, 54f), manager.SetDefault, fontSize: 24f);
+        // RESET on the graphic panel also takes the quality back to the full resolution.
+        reset.OnClick.Add(() =>
+        {
+            if (manager.settingType == GameSettings.SettingType.Graphic) QualitySetting.ResetToDefault();
+        });
         return new Parts(manager, general, graphic, reset, generalPanel, graphicPanel, 4 * RowHeight);
     }
 
