@@ -86,6 +86,11 @@ public sealed partial class TitleUIManager : Component
     [NotCopied] private TitleManager? titleManager;
     [NotCopied] private string? versionLabel;
 
+    // What the texts built from numbers show now; they are built again only when a number changes.
+    [NotCopied] private (int, int) shownPaletteIndex = (-1, -1);
+    [NotCopied] private (int, int) shownPlayerIndex = (-1, -1);
+    [NotCopied] private (int, int, int, int, int, int, int, int, int, int, int)? shownStatistics;
+
     protected internal override void Start()
     {
         titleManager = TitleManager.FindTitleManager();
@@ -131,9 +136,20 @@ public sealed partial class TitleUIManager : Component
 
         if (manu == TitleManager.Manu.Palette) ShowPalettePage(save);
         if (manu == TitleManager.Manu.PlayerSelect) ShowPlayerPage(title, save);
-        if (manu == TitleManager.Manu.Info && statisticsText != null) statisticsText.SetText(GetStatisticsText());
+        if (manu == TitleManager.Manu.Info && statisticsText != null) ShowStatistics(save);
         SetActive(adButton, manu == TitleManager.Manu.Info && info == TitleManager.InfoManu.Info);
         ShowVersion();
+    }
+
+    // The statistics text, built again only when one of its numbers changed.
+    private void ShowStatistics(SaveData save)
+    {
+        PlayData play = save.playData;
+        var key = (play.playTime.hours, play.playTime.minutes, play.playTime.seconds, play.gamePlayedTimes, save.GetUnlockedPalettesCount(), PaletteCount, save.GetUnlockedStylesCount(),
+            PlayerCount, play.jemsColected, play.upgradesCollected, play.enemiesDefeated);
+        if (shownStatistics == key) return;
+        shownStatistics = key;
+        statisticsText!.SetText(GetStatisticsText());
     }
 
     /// <summary>The page changed: the credits scroll back to the top.</summary>
@@ -185,7 +201,11 @@ public sealed partial class TitleUIManager : Component
         bool owned = IsOwned(save.unlockedPalettes, i);
         SetActive(buyPaletteButton, !owned);
         SetActive(selectPaletteButton, owned);
-        if (paletteIndexText != null) paletteIndexText.SetText(PaletteIndexText(i, PaletteCount));
+        if (paletteIndexText != null && (i, PaletteCount) != shownPaletteIndex)
+        {
+            shownPaletteIndex = (i, PaletteCount);
+            paletteIndexText.SetText(PaletteIndexText(i, PaletteCount));
+        }
         if (paletteNameText != null) paletteNameText.SetText(ColorManager.palette.paletteName);
         if (selectPaletteText != null) selectPaletteText.SetText(SelectText(TitleManager.selectedPalette == i));
     }
@@ -196,7 +216,11 @@ public sealed partial class TitleUIManager : Component
         bool owned = IsOwned(save.unlockedStyles, j);
         SetActive(buyPlayerButton, !owned);
         SetActive(selectPlayerButton, owned);
-        if (playerIndexText != null) playerIndexText.SetText(PlayerIndexText(j, PlayerCount));
+        if (playerIndexText != null && (j, PlayerCount) != shownPlayerIndex)
+        {
+            shownPlayerIndex = (j, PlayerCount);
+            playerIndexText.SetText(PlayerIndexText(j, PlayerCount));
+        }
         PlayerStatusManager.PlayerData? data = title.playerSelectManager?.GetSelectedPlayer()?.playerStatusManager?.playerData;
         if (data != null) ShowPreview(data);
         if (selectPlayerText != null) selectPlayerText.SetText(SelectText(TitleManager.selectedPlayer == j));
