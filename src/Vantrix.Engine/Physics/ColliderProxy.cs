@@ -15,6 +15,8 @@ internal struct ColliderProxy
     public float Radius;
 
     /// <summary>1 &lt;&lt; layer, and the layers this one meets, as of the last refresh.</summary>
+    public int Layer;
+
     public int LayerBit;
     public int Meets;
 

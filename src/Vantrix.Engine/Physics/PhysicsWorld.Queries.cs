@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
             int s = _candidates[i];
             ref var p = ref _proxies[s];
             var c = _colliders[s]!;
-            if (((1 << c.GameObject.Layer) & layerMask) == 0) continue;
+            if (((1 << p.Layer) & layerMask) == 0) continue;
             bool hitIt = p.IsCircle
                 ? ShapeMath.RayCircle(origin, d, distance, p.Center, p.Radius, out float t, out Vector2 n)
                 : ShapeMath.RayPolygon(origin, d, distance, c.WorldPoints!, c.WorldNormals!, c.WorldPointCount, out t, out n);
@@ -102,7 +102,7 @@ public sealed partial class PhysicsWorld
             int s = _candidates[i];
             ref var p = ref _proxies[s];
             var c = _colliders[s]!;
-            if (((1 << c.GameObject.Layer) & layerMask) == 0) continue;
+            if (((1 << p.Layer) & layerMask) == 0) continue;
             bool overlaps = p.IsCircle
                 ? ShapeMath.CircleCircle(center, radius, p.Center, p.Radius)
                 : ShapeMath.CirclePolygon(center, radius, c.WorldPoints!, c.WorldNormals!, c.WorldPointCount);
@@ -209,7 +209,9 @@ public sealed partial class PhysicsWorld
     internal void NoteLayerChanged(Collider c)
     {
         if (c.Slot == 0 || c.World != this) return;
-        _relayeredLayers |= 1 << c.GameObject.Layer;
+        int layer = c.GameObject.Layer;
+        _proxies[c.Slot - 1].Layer = layer;
+        _relayeredLayers |= 1 << layer;
         if (c.Relayered) return;
         c.Relayered = true;
         _relayered.Add(c);

@@ -81,7 +81,8 @@ public sealed partial class PhysicsWorld
             if (p.Mode == ProxyMode.None) continue;
             var c = _colliders[s]!;
             if (c.ShapeDirty || c.CachedTransform!.Version != c.ShapeVersion) RefreshShape(c, ref p);
-            int layer = c.GameObject.Layer;
+            // The layer as the collider was bound with it or last changed to (the object tells of every change).
+            int layer = p.Layer;
             p.LayerBit = 1 << layer;
             p.Meets = _layerMasks[layer];
             if (p.Mode == ProxyMode.Trigger)

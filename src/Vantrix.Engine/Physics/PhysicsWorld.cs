@@ -247,6 +247,7 @@ public sealed partial class PhysicsWorld
         RefreshShape(c, ref p);
         p.Wide = p.Large;
         int layer = c.GameObject.Layer;
+        p.Layer = layer;
         p.LayerBit = 1 << layer;
         p.Meets = _layerMasks[layer];
         if (c.IsTrigger)
