@@ -1,9 +1,10 @@
 using System.Text;
 using Vantrix.Engine.Platform;
+using Vantrix.Persistence;
 
 namespace Vantrix.Desktop.Platform;
 
-/// <summary>The private data folder on disk. Writes go to a temporary file first and then replace the old one.</summary>
+/// <summary>The private data folder on disk. Writes go to a flushed temporary file first and then replace the old one.</summary>
 public sealed class DesktopDataFolder : IDataFolder
 {
     public DesktopDataFolder(string path)
@@ -26,10 +27,8 @@ public sealed class DesktopDataFolder : IDataFolder
 
     public void WriteAllText(string fileName, string text)
     {
-        string path = GetPath(fileName);
-        string temporary = path + ".tmp";
-        File.WriteAllText(temporary, text, new UTF8Encoding(false));
-        File.Move(temporary, path, overwrite: true);
+        // The same flushed, one-step replace as the save file, so a crash never leaves half a file.
+        CrashSafeFile.Write(Path, fileName, new UTF8Encoding(false).GetBytes(text));
     }
 
     public string GetPath(string fileName) => System.IO.Path.Combine(Path, fileName);
