@@ -62,12 +62,6 @@ public sealed partial class TitleManager : Component
     [NotCopied] private InfoManu beforeInfoManu = InfoManu.Info;
     [NotCopied] private bool leaving;
 
-    /// <summary>Raised after the page changed, with the new page (the title's displays follow it).</summary>
-    public event Action<Manu>? PageChanged;
-
-    /// <summary>Whether the title scene has started before in this process.</summary>
-    public static bool Initialized => init;
-
     /// <summary>The title's manager on the object tagged "GameController", or none (in a run that object holds the GameManager).</summary>
     public static TitleManager? FindTitleManager()
     {
@@ -131,7 +125,6 @@ public sealed partial class TitleManager : Component
             // No focus until the new page shows; from the keyboard its first control then takes it.
             Runtime?.FindComponent<Engine.UI.UiEventSystem>()?.SetFocus(null);
             pendingFocus = true;
-            PageChanged?.Invoke(manu);
         }
         bonusGems = CountDown(bonusGems);
     }
