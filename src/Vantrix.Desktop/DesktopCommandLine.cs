@@ -64,6 +64,10 @@ public static class DesktopCommandLine
             HelpName = "N",
             CustomParser = PaletteNumber,
         };
+        var fixedStep = new Option<bool>("--fixed-step")
+        {
+            Description = "Advance every frame by exactly 1/60 s, so a seeded run with --frames shows the same moment every time.",
+        };
         var frames = new Option<int?>("--frames")
         {
             Description = "Quit after N frames.",
@@ -153,7 +157,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Vantrix, a neon arena shooter.")
         {
-            scene, tutorial, dataDir, seed, palette, frames, screenshot, bench, stats, autoplay, headless, minutes,
+            scene, tutorial, dataDir, seed, palette, fixedStep, frames, screenshot, bench, stats, autoplay, headless, minutes,
             timeline, balance, report, jobs, replay, audioOut, windowSize, fullscreen, soak,
         };
         root.SetAction(result =>
@@ -166,6 +170,7 @@ public static class DesktopCommandLine
                 DataDir = ResolveDataDir(result.GetValue(dataDir)),
                 Seed = result.GetValue(seed),
                 Palette = result.GetValue(palette),
+                FixedStep = result.GetValue(fixedStep),
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 BenchBullets = result.GetValue(bench),

@@ -11,6 +11,9 @@ public sealed record DesktopOptions
     /// <summary>Colour palette shown in this run instead of the saved choice (null: the saved one).</summary>
     public int? Palette { get; init; }
 
+    /// <summary>Every frame advances by exactly one target frame's time instead of the real frame time.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Quit after this many frames (null: run until the window closes).</summary>
     public int? Frames { get; init; }
 

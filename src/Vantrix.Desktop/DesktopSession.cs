@@ -268,7 +268,9 @@ public sealed class DesktopSession : IDisposable, IReplayHost
     private void RunFrame(bool first, bool last, bool bench, double realSeconds)
     {
         ApplyFrameCap(bench);
-        float delta = first ? 1f / Math.Max(_runtime.Clock.TargetFrameRate, 1) : Math.Min(Raylib.GetFrameTime(), DesktopGame.MaxFrameDelta);
+        float delta = _options.FixedStep ? 1f / 60f
+            : first ? 1f / Math.Max(_runtime.Clock.TargetFrameRate, 1)
+            : Math.Min(Raylib.GetFrameTime(), DesktopGame.MaxFrameDelta);
         _services.BetweenFrames(realSeconds);
         OverlayLayer overlay = _services.Overlay;
         bool blocked = overlay.IsModal;
