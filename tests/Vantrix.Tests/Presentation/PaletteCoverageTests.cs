@@ -33,6 +33,19 @@ public class PaletteCoverageTests
         Assert.True(missing.Count == 0, "Not following the palette: " + string.Join(", ", missing.Distinct()));
     }
 
+    [Fact]
+    public void EveryColouredPartOfTheTitleSceneFollowsThePalette()
+    {
+        using var run = new Vantrix.Tests.UI.TitleRun();
+        run.Host.Step(2);
+        var missing = new List<string>();
+        foreach (GameObject root in run.Host.Runtime.Objects)
+        {
+            if (root.Transform.Parent == null) Walk(root, missing);
+        }
+        Assert.True(missing.Count == 0, "Not following the palette: " + string.Join(", ", missing.Distinct()));
+    }
+
     // Every template the scene copies from: ships and their drones, enemies and their markers, bullets,
     // effects and gems.
     private static IEnumerable<GameObject> Templates()
@@ -85,6 +98,13 @@ public class PaletteCoverageTests
         if (o.GetComponent<Vantrix.Player.TargetingCircle>() != null) return true;
         // Layers of a picture with no palette role keep the picture's colour.
         if (o.Transform.Parent?.GameObject.GetComponent<SpriteView>() != null) return true;
+        // A title tab's mark is painted by its menu button every frame.
+        if (o.Transform.Parent?.GameObject.GetComponent<ManuButton>() is { } tab && ReferenceEquals(tab.iconImage, part)) return true;
+        // The runs and achievements pages paint their charts and rows from palette roles when they draw.
+        for (Transform? t = o.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RunsView>() != null || t.GameObject.GetComponent<AchievementsView>() != null) return true;
+        }
         return false;
     }
 

@@ -30,7 +30,7 @@ public static class TitleFrame
         strip.AnchorMax = new Vector2(1f, 1f);
         strip.Pivot = new Vector2(0.5f, 1f);
         strip.Size = new Vector2(0f, TitleContext.HeaderHeight);
-        strip.Color = HudColors.Strip;
+        HudColors.Strip.Paint(strip);
         strip.RaycastTarget = false;
         Transform h = strip.Transform;
 
@@ -59,7 +59,7 @@ public static class TitleFrame
         bar.AnchorMax = new Vector2(1f, 0f);
         bar.Pivot = new Vector2(0.5f, 0f);
         bar.Size = new Vector2(0f, TitleContext.TabBarHeight);
-        bar.Color = HudColors.Strip;
+        HudColors.Strip.Paint(bar);
         Transform b = bar.Transform;
 
         const float width = 100f;

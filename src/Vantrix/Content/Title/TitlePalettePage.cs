@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Vantrix.Content.Hud;
+using Vantrix.Content.Palettes;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Rendering;
 using Vantrix.Engine.UI;
@@ -59,7 +60,7 @@ public static class TitlePalettePage
             UiImage frame = HudWidgets.Place(HudWidgets.Add<UiImage>(swatch.Transform, "Frame"), HudWidgets.Middle, Vector2.Zero, new Vector2(72f, 72f));
             frame.Shape = SpriteShape.Square.AsOutline(0.05f);
             frame.RaycastTarget = false;
-            frame.Color = Color.White.WithAlpha(0.35f);
+            ColorRoles.Glare.WithAlpha(0.35f).Paint(frame);
             HudWidgets.Text(page, name + " Label", name, 15f, HudColors.Dim, HudWidgets.Middle,
                 offset + new Vector2(0f, -44f), new Vector2(90f, 20f), bold: true);
         }
