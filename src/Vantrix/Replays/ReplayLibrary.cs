@@ -44,9 +44,10 @@ public sealed class ReplayLibrary
         string path = Path.Combine(Folder, name);
         string stem = Path.GetFileNameWithoutExtension(name);
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{stem}-{n}{ReplayCodec.FileExtension}");
-        string temporary = path + ".tmp";
-        using (var stream = File.Create(temporary)) ReplayCodec.Write(stream, replay);
-        File.Move(temporary, path);
+        // Flushed to a temporary file first, so a crash never leaves half a replay.
+        var bytes = new MemoryStream();
+        ReplayCodec.Write(bytes, replay);
+        Persistence.CrashSafeFile.Write(Folder, Path.GetFileName(path), bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
         Prune(path);
         return path;
     }
