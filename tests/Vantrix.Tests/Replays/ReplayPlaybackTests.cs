@@ -157,4 +157,43 @@ public sealed class ReplayPlaybackTests
         Assert.Equal(live.Heard, heard.Heard);
         Assert.True(replayed.IsReady());
     }
+
+    [Fact]
+    public void ARandomPaletteTakesTheSameLookInTheReplay()
+    {
+        using var folder = new TempFolder();
+        int random = Vantrix.Content.Palettes.PaletteList.All.FindIndex(p => p.randomColor);
+        var save = new SaveData { palette = random };
+        for (int i = 0; i < save.unlockedPalettes.Length; i++) save.unlockedPalettes[i] = true;
+        new SaveFileStore(folder.Path).Save(save);
+        var statics = new RunStatics();
+        try
+        {
+            Vantrix.Presentation.ColorManager.colorIndex = random;
+            Vantrix.Presentation.ColorManager.indexTaken = true;
+            HeadlessRunSummary live = HeadlessRun.Run(new HeadlessRunOptions { Seed = 3, Minutes = 0.05, DataFolder = folder.Path });
+            var palette = Vantrix.Presentation.ColorManager.palette;
+            Assert.True(palette.randomColor);
+            var look = (palette.color_player1, palette.color_enemy, palette.color_background);
+            // Later draws move the look's own random source on, as more runs of the session would.
+            for (int i = 0; i < 17; i++) Vantrix.Presentation.ColorManager.PaletteRandom.NextUInt();
+            Replay replay = ReplayCodec.ReadFile(Assert.Single(live.ReplayPaths));
+            palette.SetColors(Vantrix.Content.Palettes.PaletteList.Base);
+
+            var runtime = new Vantrix.Engine.Core.Runtime(replay.Header.Seed);
+            Vantrix.Content.GameScenes.Register(runtime);
+            var playback = new ReplayPlayback(runtime, replay);
+            using var playFolder = new TempFolder();
+            playback.Start(playFolder.Path);
+            while (playback.BeforeFrame(out float delta)) runtime.Step(delta);
+
+            var played = Vantrix.Presentation.ColorManager.palette;
+            Assert.Same(palette, played);
+            Assert.Equal(look, (played.color_player1, played.color_enemy, played.color_background));
+        }
+        finally
+        {
+            statics.Restore();
+        }
+    }
 }
