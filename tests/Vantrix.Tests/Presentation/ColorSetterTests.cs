@@ -128,4 +128,37 @@ public class ColorSetterTests
         Assert.Equal(0.1f, turned.B, 4);
         Assert.Equal(dark.color_enemy, dark.GetColor(ColorID.Enemy, ColorShade.None));
     }
+
+    [Fact]
+    public void TakingAPaintedObjectFromThePoolAgainAllocatesNothingAndCostsNoFrameWork()
+    {
+        using var scene = new PaletteScene(TwoPalettes());
+        GameObject pooled = Painted(ColorID.Enemy, o =>
+        {
+            o.AddComponent<SpriteRenderer>();
+            o.AddComponent<TrailRenderer>();
+            o.AddComponent<ParticleEffect>();
+            o.AddComponent<Vantrix.Weapons.Shooter>();
+        });
+        // Warm up: the first uses make the lists and the flat gradients once.
+        for (int i = 0; i < 3; i++)
+        {
+            pooled.SetActive(false);
+            pooled.SetActive(true);
+        }
+        scene.Manager.NextColor();
+        scene.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            pooled.SetActive(false);
+            pooled.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Blue, pooled.GetComponent<Vantrix.Weapons.Shooter>()!.bulletColor.Evaluate(0.5f));
+        // The setter has no per-frame step at all.
+        Assert.Equal(typeof(Component), typeof(ColorSetter).GetMethod("Update",
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.DeclaringType);
+    }
 }
