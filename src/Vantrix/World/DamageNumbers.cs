@@ -4,6 +4,7 @@ using Vantrix.Engine.Core;
 using Vantrix.Engine.Rendering;
 using Vantrix.Engine.Timing;
 using Vantrix.Flow;
+using Vantrix.Presentation;
 
 namespace Vantrix.World;
 
@@ -15,9 +16,14 @@ namespace Vantrix.World;
 /// </summary>
 public sealed class DamageNumbers : Component
 {
-    /// <summary>Text size and colour of a damage number.</summary>
+    /// <summary>Text size of a damage number.</summary>
     public const float FontSize = 30f;
-    public static readonly Color TextColor = new(0.85f, 0.85f, 0.85f, 1f);
+
+    /// <summary>
+    /// Colour of a damage number: light grey on a dark field (0.85 on the original one), dark grey on a
+    /// light one (the field's colour lifted most of the way to the far end), so it reads under every palette.
+    /// </summary>
+    public static readonly PaletteColor TextColor = new(ColorID.Background, new ColorShade(0f, 0.85f));
 
     /// <summary>Seconds between two numbers.</summary>
     public float interval = 0.25f;
@@ -63,7 +69,7 @@ public sealed class DamageNumbers : Component
         if (number.text == null) return;
         number.text.Text = Label(damage);
         number.text.FontSize = FontSize;
-        number.text.Color = TextColor;
+        number.text.Color = TextColor.Current;
     }
 
     /// <summary>The shown figure: whole damage, thousands grouped, at least 1.</summary>
