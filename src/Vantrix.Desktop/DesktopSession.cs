@@ -267,7 +267,7 @@ public sealed class DesktopSession : IDisposable, IReplayHost
     /// </summary>
     private void RunFrame(bool first, bool last, bool bench, double realSeconds)
     {
-        ApplyFrameCap(bench);
+        if (_playback is null) ApplyFrameCap(bench);
         float delta = _options.FixedStep ? 1f / 60f
             : first ? 1f / Math.Max(_runtime.Clock.TargetFrameRate, 1)
             : Math.Min(Raylib.GetFrameTime(), DesktopGame.MaxFrameDelta);
@@ -281,6 +281,7 @@ public sealed class DesktopSession : IDisposable, IReplayHost
         {
             // The recording drives the game; the window's own keys leave the replay or go fullscreen.
             if (!_playback.BeforeFrame(out delta)) return;
+            PaceReplay();
             if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)) _leaveReplay = true;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen();
         }
@@ -330,6 +331,14 @@ public sealed class DesktopSession : IDisposable, IReplayHost
     {
         _screenshotOk = ok;
         if (ok) _log.Log($"Screenshot written to {Path.GetFullPath(path)}.");
+    }
+
+    // A replay keeps the pace it was recorded at: as many frames a second as the recording had on average
+    // (one steady rate; the pacer starts over whenever its rate changes).
+    private void PaceReplay()
+    {
+        ReplayResult recorded = _playback!.Replay.Result;
+        _appliedFrameCap = recorded.Seconds > 0 ? Math.Clamp((int)Math.Round(recorded.Frames / recorded.Seconds), 10, 500) : 60;
     }
 
     /// <summary>
