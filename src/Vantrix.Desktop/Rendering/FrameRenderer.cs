@@ -108,7 +108,7 @@ public sealed class FrameRenderer : IDisposable
         var viewport = ViewportPixels(camera.Rect, width, height);
         if (viewport.Width < 1f || viewport.Height < 1f) return;
         RenderWorld(registry, camera, viewport);
-        EnsureComposite(width, height);
+        EnsureTarget(ref _composite, width, height);
         Raylib.BeginTextureMode(_composite);
         Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
         _post.Draw(_scene, viewport, 0f, invert: false);
@@ -117,20 +117,11 @@ public sealed class FrameRenderer : IDisposable
         _post.Draw(_composite, new Rectangle(0, 0, width, height), post.Aberration, invert: false);
     }
 
-    private void EnsureComposite(int width, int height)
-    {
-        width = Math.Max(width, 1);
-        height = Math.Max(height, 1);
-        if (_composite.Id != 0 && _composite.Texture.Width == width && _composite.Texture.Height == height) return;
-        if (_composite.Id != 0) Raylib.UnloadRenderTexture(_composite);
-        _composite = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_composite.Texture, TextureFilter.Bilinear);
-    }
-
+    // The camera's view into the off-screen image of its viewport's size (times its resolution scale).
     private void RenderWorld(RenderRegistry registry, Camera camera, Rectangle viewport)
     {
         float scale = camera.AllowDynamicResolution ? camera.ResolutionScale : 1f;
-        EnsureTarget((int)MathF.Round(viewport.Width * scale), (int)MathF.Round(viewport.Height * scale));
+        EnsureTarget(ref _scene, (int)MathF.Round(viewport.Width * scale), (int)MathF.Round(viewport.Height * scale));
         var targetSize = new Vector2(_scene.Texture.Width, _scene.Texture.Height);
         Raylib.BeginTextureMode(_scene);
         Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
@@ -142,15 +133,7 @@ public sealed class FrameRenderer : IDisposable
     {
         var viewport = ViewportPixels(camera.Rect, width, height);
         if (viewport.Width < 1f || viewport.Height < 1f) return;
-        float scale = camera.AllowDynamicResolution ? camera.ResolutionScale : 1f;
-        EnsureTarget((int)MathF.Round(viewport.Width * scale), (int)MathF.Round(viewport.Height * scale));
-        var targetSize = new Vector2(_scene.Texture.Width, _scene.Texture.Height);
-
-        Raylib.BeginTextureMode(_scene);
-        Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
-        _world.Draw(registry, camera, targetSize);
-        Raylib.EndTextureMode();
-
+        RenderWorld(registry, camera, viewport);
         // Inversion is done over the whole window at the end of the frame.
         _post.Draw(_scene, viewport, post.Aberration, invert: false);
     }
@@ -165,14 +148,15 @@ public sealed class FrameRenderer : IDisposable
         return new Rectangle(MathF.Round(x0), MathF.Round(height - y1), MathF.Round(x1 - x0), MathF.Round(y1 - y0));
     }
 
-    private void EnsureTarget(int width, int height)
+    // Keeps an off-screen image at the given size (at least 1 x 1), making it again only when the size changes.
+    private static void EnsureTarget(ref RenderTexture2D target, int width, int height)
     {
         width = Math.Max(width, 1);
         height = Math.Max(height, 1);
-        if (_scene.Id != 0 && _scene.Texture.Width == width && _scene.Texture.Height == height) return;
-        if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
-        _scene = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
     public void Dispose()
