@@ -58,8 +58,7 @@ public sealed class TitleContext
     }
 
     /// <summary>A page heading near the top of its panel.</summary>
-    public static UiText Heading(Transform page, string text, PaletteColor color) =>
-        HudWidgets.Text(page, "Heading", text, 44f, color, HudWidgets.Top, new Vector2(0f, -18f), new Vector2(500f, 56f), bold: true);
+    public static UiText Heading(Transform page, string text, PaletteColor color) => HudWidgets.Heading(page, text, color, 18f);
 
     /// <summary>A wide button of a column in the page's middle; row 0 is at <paramref name="top"/> below the panel's top.</summary>
     public static UiButton ColumnButton(Transform page, string name, string label, PaletteColor accent, float top, int row, Action onClick, float step = 84f)
