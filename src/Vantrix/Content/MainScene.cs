@@ -100,16 +100,10 @@ public static class MainScene
         area.IsTrigger = true;
         area.Size = new Vector2(Arena.Width + 2f * Arena.CameraAreaMargin, Arena.Height + 2f * Arena.CameraAreaMargin);
 
-        CameraEffectManager effects = cameraObject.AddComponent<CameraEffectManager>();
-        effects.postProcessVolume = cameraObject.AddComponent<PostProcessVolume>();
-        effects.invertColor = cameraObject.AddComponent<CameraEffect>();
-        effects.invertColor.Enabled = false;
-        effects.flashEffect = CreateOverlay(cameraObject.Transform, "Flash Effect", Color.White, 0);
-        effects.transitionEffect = CreateOverlay(cameraObject.Transform, "Transition Effect", Color.Black, 1);
-        effects.fadeEffect = CreateOverlay(cameraObject.Transform, "Fade Effect", Color.Black, 2);
+        CameraEffectManager effects = AddEffects(cameraObject);
         // Transitions and fades close on the palette's field colour; the flash takes each flash's colour.
-        ColorSetter.Add(effects.transitionEffect.GameObject, ColorID.Background);
-        ColorSetter.Add(effects.fadeEffect.GameObject, ColorID.Background);
+        ColorSetter.Add(effects.transitionEffect!.GameObject, ColorID.Background);
+        ColorSetter.Add(effects.fadeEffect!.GameObject, ColorID.Background);
         return effects;
     }
 
@@ -123,6 +117,22 @@ public static class MainScene
         fitter.screenRatioType = ScreenSizeFitter.ScreenRatioType.Fixed;
         fitter.baseSize = new Vector2(Arena.Width, Arena.Height);
         return fitter;
+    }
+
+    /// <summary>
+    /// A scene camera's effects: the post-processing volume, the colour inversion (off) and the flash,
+    /// transition and fade overlays, all clear at the start.
+    /// </summary>
+    public static CameraEffectManager AddEffects(GameObject cameraObject)
+    {
+        CameraEffectManager effects = cameraObject.AddComponent<CameraEffectManager>();
+        effects.postProcessVolume = cameraObject.AddComponent<PostProcessVolume>();
+        effects.invertColor = cameraObject.AddComponent<CameraEffect>();
+        effects.invertColor.Enabled = false;
+        effects.flashEffect = CreateOverlay(cameraObject.Transform, "Flash Effect", Color.White, 0);
+        effects.transitionEffect = CreateOverlay(cameraObject.Transform, "Transition Effect", Color.Black, 1);
+        effects.fadeEffect = CreateOverlay(cameraObject.Transform, "Fade Effect", Color.Black, 2);
+        return effects;
     }
 
     // A screen-fade overlay that starts clear.

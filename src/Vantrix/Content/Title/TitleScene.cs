@@ -3,7 +3,6 @@ using Vantrix.Content.Hud;
 using Vantrix.Content.Palettes;
 using Vantrix.Content.Sounds;
 using Vantrix.Engine.Core;
-using Vantrix.Engine.Effects;
 using Vantrix.Engine.Rendering;
 using Vantrix.Engine.UI;
 using Vantrix.Flow;
@@ -108,22 +107,6 @@ public static class TitleScene
         cameraObject.AddComponent<ColorSetter>().colorID = ColorID.Background;
         MainScene.AddFitter(cameraObject);
 
-        CameraEffectManager effects = cameraObject.AddComponent<CameraEffectManager>();
-        effects.postProcessVolume = cameraObject.AddComponent<PostProcessVolume>();
-        effects.invertColor = cameraObject.AddComponent<CameraEffect>();
-        effects.invertColor.Enabled = false;
-        effects.flashEffect = CreateOverlay(cameraObject.Transform, "Flash Effect", Color.White, 0);
-        effects.transitionEffect = CreateOverlay(cameraObject.Transform, "Transition Effect", Color.Black, 1);
-        effects.fadeEffect = CreateOverlay(cameraObject.Transform, "Fade Effect", Color.Black, 2);
-        return effects;
-    }
-
-    private static ScreenFade CreateOverlay(Transform parent, string name, Color color, int sortingOrder)
-    {
-        ScreenFade overlay = new GameObject(name, parent).AddComponent<ScreenFade>();
-        overlay.Color = color;
-        overlay.CutoutRange = 1f;
-        overlay.SortingOrder = sortingOrder;
-        return overlay;
+        return MainScene.AddEffects(cameraObject);
     }
 }
