@@ -34,7 +34,7 @@ public static class ReplayCodec
     public const ushort Format = 1;
 
     /// <summary>Largest replay file read (hours of play stay far below it).</summary>
-    public const long MaxFileBytes = 64L * 1024 * 1024;
+    public const long MaxFileBytes = 256L * 1024 * 1024;
 
     /// <summary>Largest unpacked payload.</summary>
     public const int MaxPayloadBytes = 512 * 1024 * 1024;

@@ -64,9 +64,16 @@ public sealed class ReplayRecorder : IDisposable
     /// <summary>An ads callback that arrived before the coming frame.</summary>
     public void AdEvent(ReplayAdEvent adEvent) => pendingAdEvents.Add(adEvent);
 
+    /// <summary>
+    /// Longest recording, in frames (about nine hours at 60 frames a second): a run that goes on longer is
+    /// saved up to there and the rest of it is not recorded.
+    /// </summary>
+    public const int MaxFrames = 2_000_000;
+
     /// <summary>Records the coming frame: its time, the input as written, and what was pressed and called back since the last.</summary>
     public void BeforeStep(float delta)
     {
+        if (encoder is not null && encoder.FrameCount >= MaxFrames) Finish();
         if (encoder is not null && tally is not null)
         {
             frame.Delta = delta;
