@@ -87,6 +87,24 @@ public static class HudWidgets
         return panel;
     }
 
+    /// <summary>
+    /// A glowing frame of <paramref name="size"/> around the middle of <paramref name="target"/>, shown by a
+    /// <see cref="FocusMark"/> while the control has focus, is held or is hovered.
+    /// </summary>
+    public static UiImage FocusFrame(UiSelectable target, Vector2 size, float thickness, PaletteColor color)
+    {
+        UiImage mark = Place(Add<UiImage>(target.Transform, "Focus"), Middle, Vector2.Zero, size);
+        mark.Shape = SpriteShape.Square.AsOutline(thickness);
+        color.Paint(mark);
+        mark.Glow = true;
+        mark.RaycastTarget = false;
+        mark.Visible = false;
+        FocusMark focus = target.GameObject.AddComponent<FocusMark>();
+        focus.target = target;
+        focus.mark = mark;
+        return mark;
+    }
+
     /// <summary>A panel heading.</summary>
     public static UiText Heading(Transform parent, string text, PaletteColor color, float y)
         => Text(parent, "Heading", text, 44f, color, Top, new Vector2(0f, -y), new Vector2(500f, 56f), bold: true);

@@ -107,16 +107,7 @@ public static class SettingsScreen
         text.unit = "%";
 
         // A glowing frame while the slider has focus.
-        UiImage mark = HudWidgets.Place(HudWidgets.Add<UiImage>(slider.Transform, "Focus"), HudWidgets.Middle,
-            Vector2.Zero, new Vector2(Width - 20f, 44f));
-        mark.Shape = SpriteShape.Square.AsOutline(0.08f);
-        HudColors.Cyan.Paint(mark);
-        mark.Glow = true;
-        mark.RaycastTarget = false;
-        mark.Visible = false;
-        FocusMark focus = slider.GameObject.AddComponent<FocusMark>();
-        focus.target = slider;
-        focus.mark = mark;
+        HudWidgets.FocusFrame(slider, new Vector2(Width - 20f, 44f), 0.08f, HudColors.Cyan);
         return slider;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vantrix.Content.Hud;
 using Vantrix.Engine.Core;
-using Vantrix.Engine.Rendering;
 using Vantrix.Engine.UI;
 using Vantrix.Presentation;
 using Vantrix.UI;
@@ -86,16 +85,7 @@ public static class TitleCreditsPage
         scroll.unitsPerSecond = 30f / (ContentHeight - ViewHeight);
 
         // A glowing frame while the bar has focus (the up and down keys move focus, left and right scroll).
-        UiImage mark = HudWidgets.Place(HudWidgets.Add<UiImage>(bar.Transform, "Focus"), HudWidgets.Middle,
-            Vector2.Zero, new Vector2(28f, ViewHeight + 12f));
-        mark.Shape = SpriteShape.Square.AsOutline(0.3f);
-        HudColors.Cyan.Paint(mark);
-        mark.Glow = true;
-        mark.RaycastTarget = false;
-        mark.Visible = false;
-        FocusMark focus = bar.GameObject.AddComponent<FocusMark>();
-        focus.target = bar;
-        focus.mark = mark;
+        HudWidgets.FocusFrame(bar, new Vector2(28f, ViewHeight + 12f), 0.3f, HudColors.Cyan);
 
         page.firstFocus = bar;
         c.BackButton(p);
