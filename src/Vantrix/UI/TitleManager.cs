@@ -199,6 +199,12 @@ public sealed partial class TitleManager : Component
         SaveData save = SaveDataManager.saveData;
         save.palette = selectedPalette;
         save.player = selectedPlayer;
+        WriteRecord();
+    }
+
+    // The shared record to the file, through the scene's save manager (found when not wired).
+    private void WriteRecord()
+    {
         SaveDataManager? saver = saveDataManager != null ? saveDataManager : Runtime?.FindComponent<SaveDataManager>(includeInactive: true);
         if (saver != null) saver.Save();
     }
@@ -262,8 +268,7 @@ public sealed partial class TitleManager : Component
         bonusGems = Math.Clamp(value, 0, 999999);
         SaveData save = SaveDataManager.saveData;
         save.gems = Saturating.Add(save.gems, value);
-        SaveDataManager? saver = saveDataManager != null ? saveDataManager : Runtime?.FindComponent<SaveDataManager>(includeInactive: true);
-        if (saver != null) saver.Save();
+        WriteRecord();
     }
 
     private void Tap()
