@@ -49,7 +49,7 @@ public sealed partial class TitleManager
         if (titleUIManager != null && titleUIManager.NoticeBlocking)
         {
             // The notice takes the keys until it is closed (Enter presses its focused OK).
-            if (input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.PadBack)) titleUIManager.CloseNotice();
+            if (BackKey(input)) titleUIManager.CloseNotice();
             return;
         }
         if (AnyNavigationKey(input)) keyboardInUse = true;
@@ -61,7 +61,7 @@ public sealed partial class TitleManager
         // Enter with nothing focused shows where focus is rather than acting on a control the player cannot see.
         if (Focused() == null && ConfirmKey(input) && FocusPage()) return;
 
-        if (input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.PadBack))
+        if (BackKey(input))
         {
             Back();
             return;
@@ -75,21 +75,22 @@ public sealed partial class TitleManager
     private static bool ConfirmKey(InputState input) =>
         input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.PadConfirm);
 
+    private static bool BackKey(InputState input) => input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.PadBack);
+
+    // The event system wired by the scene, else the current one.
+    private UiEventSystem? Events => eventSystem != null ? eventSystem : UiEventSystem.Current;
+
     // Focus for the page just opened: its first control from the keyboard, none after the mouse.
     private bool FocusPage()
     {
-        UiEventSystem? events = eventSystem != null ? eventSystem : UiEventSystem.Current;
+        UiEventSystem? events = Events;
         if (events == null) return false;
         UiSelectable? first = keyboardInUse ? CurrentPage?.firstFocus : null;
         events.SetFocus(first != null && first.IsOperable ? first : null);
         return events.Focused != null;
     }
 
-    private UiSelectable? Focused()
-    {
-        UiEventSystem? events = eventSystem != null ? eventSystem : UiEventSystem.Current;
-        return events?.Focused;
-    }
+    private UiSelectable? Focused() => Events?.Focused;
 
     private static bool AnyNavigationKey(InputState input) =>
         input.WasKeyPressed(Key.Tab) || input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Down)
@@ -104,7 +105,7 @@ public sealed partial class TitleManager
         if (input.PointerPressed) return true;
         for (int i = 0; i < input.TouchCount; i++)
             if (input.GetTouch(i).Phase == TouchPhase.Began) return true;
-        return input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.PadConfirm);
+        return ConfirmKey(input);
     }
 
     private static void Press(UiButton? button)

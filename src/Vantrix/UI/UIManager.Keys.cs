@@ -68,7 +68,7 @@ public sealed partial class UIManager
     {
         if (shownState == state) return;
         shownState = state;
-        UiEventSystem? events = eventSystem != null ? eventSystem : UiEventSystem.Current;
+        UiEventSystem? events = Events;
         if (events == null) return;
         events.SetFocus(null);
         events.KeyboardNavigation = state is not (GameManager.State.Playing or GameManager.State.InTransition);
@@ -81,7 +81,7 @@ public sealed partial class UIManager
     private void FocusCard(int index)
     {
         UiButton? card = CardButton(index);
-        UiEventSystem? events = eventSystem != null ? eventSystem : UiEventSystem.Current;
+        UiEventSystem? events = Events;
         if (card == null || events == null || !card.IsOperable) return;
         events.SetFocus(card);
     }
@@ -91,9 +91,12 @@ public sealed partial class UIManager
 
     private bool HasFocus()
     {
-        UiEventSystem? events = eventSystem != null ? eventSystem : UiEventSystem.Current;
+        UiEventSystem? events = Events;
         return events != null && events.KeyboardNavigation && events.Focused != null;
     }
+
+    // The event system wired by the scene, else the current one.
+    private UiEventSystem? Events => eventSystem != null ? eventSystem : UiEventSystem.Current;
 
     // Click does nothing for a button that is hidden or switched off.
     private static void Press(UiButton? button)
