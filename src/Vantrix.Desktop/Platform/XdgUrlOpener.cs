@@ -43,10 +43,7 @@ public sealed class XdgUrlOpener : IUrlOpener
     public static bool IsWebAddress(string? url) => Normalised(url) is not null;
 
     /// <summary>The http or https address <paramref name="url"/> parses to, in its normalised form; null for anything else.</summary>
-    public static string? Normalised(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-            ? uri.AbsoluteUri
-            : null;
+    public static string? Normalised(string? url) => WebAddress.Normalise(url);
 
     /// <summary>The process that opens <paramref name="url"/> on this platform.</summary>
     public static ProcessStartInfo Command(string url)

@@ -253,12 +253,7 @@ public sealed partial class TitleManager : Component
     }
 
     /// <summary>The normalized form of an absolute http or https address, or null.</summary>
-    public static string? NormalizeUrl(string? url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)) return null;
-        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return null;
-        return uri.AbsoluteUri;
-    }
+    public static string? NormalizeUrl(string? url) => WebAddress.Normalise(url);
 
     public void OpenTessarineURL() => OpenURL(tessarineUrl);
 
