@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine.Hosting;
 using Vantrix.Engine.Input;
+using Vantrix.Engine.UI;
 
 namespace Vantrix.Tests.Player;
 
@@ -11,13 +12,31 @@ namespace Vantrix.Tests.Player;
 public sealed class ScriptedMouse
 {
     private readonly PointerTracker tracker = new();
+    private readonly HeadlessHost host;
     private bool wasHeld;
 
-    public ScriptedMouse(HeadlessHost host) => host.BeforeFrame = (h, _) => Write(h.Input);
+    public ScriptedMouse(HeadlessHost host)
+    {
+        this.host = host;
+        host.BeforeFrame = (h, _) => Write(h.Input);
+    }
 
     public bool Held { get; set; }
 
     public Vector2 Position { get; set; }
+
+    /// <summary>
+    /// Presses the left button over the element's centre, releases it there a frame later (the click), and
+    /// runs one more frame so the scene shows the outcome.
+    /// </summary>
+    public void Click(UiElement element)
+    {
+        Position = element.ScreenRect.Center;
+        Held = true;
+        host.Step();
+        Held = false;
+        host.Step(2);
+    }
 
     private void Write(InputState input)
     {

@@ -40,18 +40,8 @@ public sealed class HudRun : IDisposable
         Step();
     }
 
-    /// <summary>
-    /// Presses the left button over the element's centre, releases it there a frame later (the click), and
-    /// runs one more frame so the HUD shows the outcome.
-    /// </summary>
-    public void Click(UiElement element)
-    {
-        Mouse.Position = element.ScreenRect.Center;
-        Mouse.Held = true;
-        Step();
-        Mouse.Held = false;
-        Step(2);
-    }
+    /// <summary>Clicks the element with the left button and lets the HUD show the outcome (see <see cref="ScriptedMouse.Click"/>).</summary>
+    public void Click(UiElement element) => Mouse.Click(element);
 
     /// <summary>A named button of a panel.</summary>
     public UiButton PanelButton(Vantrix.Engine.Core.GameObject? panel, string name)

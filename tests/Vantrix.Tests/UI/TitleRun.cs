@@ -76,14 +76,7 @@ public sealed class TitleRun : IDisposable
     }
 
     /// <summary>Presses the left button over the element and releases it a frame later, then one more frame.</summary>
-    public void Click(UiElement element)
-    {
-        Mouse.Position = element.ScreenRect.Center;
-        Mouse.Held = true;
-        Step();
-        Mouse.Held = false;
-        Step(2);
-    }
+    public void Click(UiElement element) => Mouse.Click(element);
 
     /// <summary>Opens <paramref name="page"/> and lets the display follow.</summary>
     public void Open(TitleManager.Manu page)
