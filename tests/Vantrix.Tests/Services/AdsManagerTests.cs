@@ -8,25 +8,10 @@ namespace Vantrix.Tests.Services;
 
 public class AdsManagerTests
 {
-    /// <summary>An ads service that is ready when told and reports what the test says, when the test says.</summary>
-    private sealed class FakeAds : IRewardedAds
-    {
-        public readonly List<IRewardedAdsListener> Listeners = new();
-        public bool Ready = true;
-        public int Shown;
-        public bool IsInitialized { get; private set; }
-        public void Initialize(string gameId, bool testMode) => IsInitialized = true;
-        public bool IsReady(string? placementId = null) => Ready;
-        public void Show(string placementId) => Shown++;
-        public void AddListener(IRewardedAdsListener listener) => Listeners.Add(listener);
-        public void RemoveListener(IRewardedAdsListener listener) => Listeners.Remove(listener);
-        public void Finish(AdResult result) { foreach (var l in Listeners.ToArray()) l.OnAdFinished("Rewarded_Android", result); }
-    }
-
-    private static (MainSceneRun run, FakeAds ads) DeadShipAskingToContinue()
+    private static (MainSceneRun run, FakeRewardedAds ads) DeadShipAskingToContinue()
     {
         var run = new MainSceneRun();
-        var ads = new FakeAds();
+        var ads = new FakeRewardedAds();
         run.Host.Runtime.Services.Set<IRewardedAds>(ads);
         run.Ship.GameObject.SetActive(false);
         run.Game.state = State.AskContinue;

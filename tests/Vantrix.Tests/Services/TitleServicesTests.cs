@@ -14,19 +14,6 @@ namespace Vantrix.Tests.Services;
 /// <summary>The services as the title scene uses them: the gem offer, the records pages and the review prompt.</summary>
 public class TitleServicesTests
 {
-    private sealed class FakeAds : IRewardedAds
-    {
-        public readonly List<IRewardedAdsListener> Listeners = new();
-        public int Shown;
-        public bool IsInitialized { get; private set; }
-        public void Initialize(string gameId, bool testMode) => IsInitialized = true;
-        public bool IsReady(string? placementId = null) => true;
-        public void Show(string placementId) => Shown++;
-        public void AddListener(IRewardedAdsListener listener) => Listeners.Add(listener);
-        public void RemoveListener(IRewardedAdsListener listener) => Listeners.Remove(listener);
-        public void Finish(AdResult result) { foreach (var l in Listeners.ToArray()) l.OnAdFinished("Rewarded_Android", result); }
-    }
-
     private sealed class CountingReview : IReviewService
     {
         public int Requests;
@@ -65,7 +52,7 @@ public class TitleServicesTests
         }
 
         public HeadlessHost Host { get; }
-        public FakeAds Ads { get; } = new();
+        public FakeRewardedAds Ads { get; } = new();
         public FakeGameServices Client { get; } = new();
         public CountingReview Review { get; } = new();
         public GameRecords Records { get; }
