@@ -87,5 +87,22 @@ public sealed class ReplayLibrary
             try { File.Delete(l.Path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
+        RemoveStaleTemporaries();
+    }
+
+    // Writes cut short by a killed process leave "<name>.vrp.<32 hex digits>.tmp" behind; only those go.
+    private void RemoveStaleTemporaries()
+    {
+        const string marker = ReplayCodec.FileExtension + ".";
+        try
+        {
+            foreach (string path in Directory.EnumerateFiles(Folder, "*" + marker + "*" + Persistence.CrashSafeFile.TemporarySuffix))
+            {
+                string name = Path.GetFileName(path);
+                int end = name.IndexOf(marker, StringComparison.Ordinal);
+                if (end > 0) Persistence.CrashSafeFile.RemoveStaleTemporaries(Folder, name[..(end + ReplayCodec.FileExtension.Length)]);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -36,6 +36,23 @@ public sealed class ReplayLibraryTests
     }
 
     [Fact]
+    public void PruningRemovesWhatKilledWritesLeftAndNothingElse()
+    {
+        using var data = new TempFolder();
+        var library = new ReplayLibrary(data.Path);
+        Directory.CreateDirectory(library.Folder);
+        string left = Path.Combine(library.Folder, "20261201-120000-000-seed1.vrp.0123456789abcdef0123456789abcdef.tmp");
+        string other = Path.Combine(library.Folder, "notes.vrp.keep.tmp");
+        File.WriteAllText(left, "half");
+        File.WriteAllText(other, "mine");
+
+        library.Save(Run(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc), 10, ReplayBuild.Id));
+
+        Assert.False(File.Exists(left));
+        Assert.True(File.Exists(other));
+    }
+
+    [Fact]
     public void TwoReplaysOfTheSameMomentGetTwoFiles()
     {
         using var data = new TempFolder();
