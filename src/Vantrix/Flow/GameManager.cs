@@ -228,12 +228,13 @@ public sealed partial class GameManager : Component
         if (player != null) player.Revive();
     }
 
-    /// <summary>Ends the run and reports the score (outside the tutorial).</summary>
+    /// <summary>Ends the run, shows its figures on the game-over panel and reports the score (outside the tutorial).</summary>
     public void GameOver()
     {
         state = State.GameOver;
-        if (runRecorder != null) runRecorder.Finish(Persistence.RunRecord.EndedByDeath);
+        RunFigures? figures = runRecorder != null ? runRecorder.Finish(Persistence.RunRecord.EndedByDeath) : null;
         uiManager.ShowGameOver();
+        if (figures != null) uiManager.ShowFigures(figures);
         if (!isTutorial) leaderBoardManager.SendScore(scoreManager.Score, LeaderBoardManager.LeaderBoardType.HighScore);
     }
 

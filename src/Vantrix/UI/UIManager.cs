@@ -131,8 +131,6 @@ public sealed partial class UIManager : Component
     public void ShowGameOver()
     {
         if (gameOverPanel != null) gameOverPanel.SetActive(true);
-        GameManager? game = Game;
-        if (game != null && game.runRecorder != null) ShowFigures(game.runRecorder.Finish(Persistence.RunRecord.EndedByDeath));
     }
 
     /// <summary>Sets the joystick's mode to the saved setting (0 fixed, 1 floating, 2 dynamic) and its dead zone.</summary>
