@@ -196,4 +196,71 @@ public sealed class ReplayPlaybackTests
             statics.Restore();
         }
     }
+
+    // A player's own input: keys that pause and resume, the keyboard's axes, a drag on the screen's joystick.
+    [Fact]
+    public void APlayersKeysAxesAndPointerReplayToTheSameShipPositionAndResult()
+    {
+        using var folder = new TempFolder();
+        var statics = new RunStatics();
+        var replays = new List<Replay>();
+        System.Numerics.Vector2 liveShip;
+        try
+        {
+            SaveDataManager.DataFolder = folder.Path;
+            SaveDataManager.ForgetSharedRecord();
+            GameManager.isTutorial = false;
+            var host = new HeadlessHost(seed: 21, frameSeconds: 1f / 60f);
+            GameScenes.Register(host.Runtime);
+            using var recorder = new ReplayRecorder(host.Runtime, 21, autoplay: false) { RunRecorded = replays.Add };
+            host.Load(SceneNames.Main);
+            var input = host.Runtime.Input;
+            for (int f = 0; f < 1500; f++)
+            {
+                input.SetAxes(MathF.Sin(f * 0.02f), f % 400 < 200 ? 1f : -0.5f);
+                if (f == 300 || f == 420) input.TapKey(Vantrix.Engine.Input.Key.Escape);   // pause, then back to play
+                bool dragging = f >= 600 && f < 900;
+                var at = new System.Numerics.Vector2(270f + (f - 600) * 0.4f, 300f + MathF.Cos(f * 0.05f) * 60f);
+                input.SetPointer(at, dragging, f == 600, f == 900);
+                input.SetTouches(dragging ? [new Vantrix.Engine.Input.Touch(0, at, f == 600 ? Vantrix.Engine.Input.TouchPhase.Began : Vantrix.Engine.Input.TouchPhase.Moved)] : []);
+                // Different frame times, as a window gives them.
+                host.FrameSeconds = f % 7 == 0 ? 0.021f : 1f / 60f;
+                recorder.BeforeStep(host.FrameSeconds);
+                host.Step();
+                if (f == 350) Assert.Equal(GameManager.State.Paused, GameManager.FindGameManager()!.state);
+                if (f == 500) Assert.Equal(GameManager.State.Playing, GameManager.FindGameManager()!.state);
+            }
+            liveShip = GameManager.FindGameManager()!.player!.GameObject.Transform.Position;
+            recorder.Finish();
+        }
+        finally
+        {
+            statics.Restore();
+        }
+
+        Replay replay = Assert.Single(replays);
+        var statics2 = new RunStatics();
+        try
+        {
+            var runtime = new Vantrix.Engine.Core.Runtime(replay.Header.Seed);
+            GameScenes.Register(runtime);
+            var playback = new ReplayPlayback(runtime, replay);
+            using var playFolder = new TempFolder();
+            playback.Start(playFolder.Path);
+            while (playback.BeforeFrame(out float delta))
+            {
+                Vantrix.Engine.Core.Runtime.Current = runtime;
+                runtime.Step(delta);
+            }
+            Vantrix.Engine.Core.Runtime.Current = runtime;
+            var ship = GameManager.FindGameManager()!.player!.GameObject.Transform.Position;
+            Assert.Equal(liveShip, ship);
+            Assert.Equal(replay.Result, playback.Result);
+            Assert.True(replay.Result.Seconds > 20, replay.Result.ToString());
+        }
+        finally
+        {
+            statics2.Restore();
+        }
+    }
 }
