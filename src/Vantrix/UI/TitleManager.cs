@@ -164,14 +164,7 @@ public sealed partial class TitleManager : Component
     public void BuyPalette()
     {
         SaveData save = SaveDataManager.saveData;
-        if (save.gems < PalettePrice) return;
-        int index = ColorManager.colorIndex;
-        if (index < 0 || index >= save.unlockedPalettes.Length) return;
-        save.gems -= PalettePrice;
-        save.unlockedPalettes[index] = true;
-        // This writes the palette selected before the purchase; the bought one is selected in memory.
-        Save();
-        SelectPalette();
+        if (Buy(save, PalettePrice, save.unlockedPalettes, ColorManager.colorIndex)) SelectPalette();
     }
 
     /// <summary>The shown palette becomes the one chosen for play (in memory).</summary>
@@ -181,13 +174,20 @@ public sealed partial class TitleManager : Component
     public void BuyPlayer()
     {
         SaveData save = SaveDataManager.saveData;
-        if (save.gems < PlayerPrice) return;
-        int index = PlayerSelectManager.playerIndex;
-        if (index < 0 || index >= save.unlockedStyles.Length) return;
-        save.gems -= PlayerPrice;
-        save.unlockedStyles[index] = true;
+        if (Buy(save, PlayerPrice, save.unlockedStyles, PlayerSelectManager.playerIndex)) SelectPlayer();
+    }
+
+    // Pays price for unlocked[index] and writes the record; false, changing nothing, with fewer gems or for
+    // an index outside the list. The file gets the selections made before the purchase; the caller then
+    // selects the bought item in memory.
+    private bool Buy(SaveData save, int price, bool[] unlocked, int index)
+    {
+        if (save.gems < price) return false;
+        if (index < 0 || index >= unlocked.Length) return false;
+        save.gems -= price;
+        unlocked[index] = true;
         Save();
-        SelectPlayer();
+        return true;
     }
 
     /// <summary>The shown ship becomes the one chosen for play (in memory).</summary>
