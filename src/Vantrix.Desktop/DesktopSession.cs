@@ -294,7 +294,8 @@ public sealed class DesktopSession : IDisposable, IReplayHost
             if (_runtime.Input.WasKeyPressed(Key.F11)) _window.ToggleFullscreen();
             if (_recorder is not null)
             {
-                _tally.Observe(delta);
+                // The session's count is only printed after autoplay.
+                if (_autoplayer is not null) _tally.Observe(delta);
                 _recorder.BeforeStep(delta);
             }
         }
