@@ -137,17 +137,16 @@ public sealed partial class UIManager : Component
     public void ChangeJoystickMode()
     {
         if (variableJoystick == null) return;
-        GameSettings settings = SaveDataManager.saveData.gameSettings;
-        // A mode this build does not know leaves the joystick as it is.
-        if (settings.joystickType is >= 0 and <= 2) variableJoystick.Mode = (JoystickMode)settings.joystickType;
-        variableJoystick.DeadZone = settings.deadZoon;
+        FollowJoystickMode();
+        variableJoystick.DeadZone = SaveDataManager.saveData.gameSettings.deadZoon;
     }
 
+    // The joystick takes the saved mode; a mode this build does not know leaves it as it is.
     private void FollowJoystickMode()
     {
         if (variableJoystick == null) return;
         int type = SaveDataManager.saveData.gameSettings.joystickType;
-        if (type is >= 0 and <= 2 && variableJoystick.Mode != (JoystickMode)type) variableJoystick.Mode = (JoystickMode)type;
+        if (type is >= 0 and <= GameSettings.MaxJoystickType) variableJoystick.Mode = (JoystickMode)type;
     }
 
     private void ShowLevel(ScoreManager score)
