@@ -37,8 +37,9 @@ public sealed class SponsorScreen : OverlayModal
     /// <summary>How much of the view has passed, 0 to 1.</summary>
     public float Progress => Math.Clamp(Elapsed / Seconds, 0f, 1f);
 
-    public SponsorPage Page => Pages[(int)(Elapsed / PageSeconds) % Pages.Count];
+    public SponsorPage Page => Pages[PageIndex];
 
+    /// <summary>The page on show: each stays up <see cref="PageSeconds"/>, then the next follows, round and round.</summary>
     public int PageIndex => (int)(Elapsed / PageSeconds) % Pages.Count;
 
     protected override void Press(int button) => Finish(AdResult.Skipped);
