@@ -25,6 +25,8 @@ public static class CrowdedFrameProbe
             Console.WriteLine($"particles: {fx.Sum(p => p.ParticleCount)} in {fx.Count(p => p.ParticleCount > 0)} effects; by kind: " + string.Join(", ",
                 scene.Runtime.AllComponents.OfType<Effect>().Where(e => e.IsActiveAndEnabled).GroupBy(e => e.effectType).Select(g => $"{g.Key} {g.Count()}")));
         }
+        using var ticks = Environment.GetEnvironmentVariable("VANTRIX_PROBE_ALLOCATIONS") == "1" ? new AllocationTicks() : null;
+        ticks?.Begin();
         var clock = new Stopwatch();
         double worst = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -41,6 +43,7 @@ public static class CrowdedFrameProbe
         double cpuMean = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         scene.CheckLoad();
+        ticks?.Print();
         double mean = total.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine($"crowd: {bullets} bullets, {frames} frames: mean {mean:F3} ms ({mean / (1000.0 / 60) * 100:F1}% of 16.7 ms), worst {worst:F2} ms, processor {cpuMean:F3} ms, {bytes / (double)frames:F0} bytes/frame, {scene.LiveBullets} bullets and {scene.Game.objectPool.activeCoinList.Count} gems in play");
     }

@@ -73,6 +73,25 @@ public sealed class DamageNumbers : Component
     }
 
     /// <summary>The shown figure: whole damage, thousands grouped, at least 1.</summary>
-    public static string Label(float damage) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:#,0}", MathF.Max(1f, MathF.Round(damage)));
+    public static string Label(float damage)
+    {
+        float shown = MathF.Max(1f, MathF.Round(damage));
+        // The same sums come up again and again (a gun's damage times its hits): each label is made once, so a
+        // crowd of bosses under fire allocates nothing per number. The cache stops growing at its cap.
+        if (shown < LabelCacheLimit)
+        {
+            int key = (int)shown;
+            if (Labels.TryGetValue(key, out var cached)) return cached;
+            var made = string.Format(CultureInfo.InvariantCulture, "{0:#,0}", shown);
+            if (Labels.Count < LabelCacheSize) Labels[key] = made;
+            return made;
+        }
+        return string.Format(CultureInfo.InvariantCulture, "{0:#,0}", shown);
+    }
+
+    private const float LabelCacheLimit = 1_000_000f;
+    private const int LabelCacheSize = 4096;
+
+    // Game code runs on the main thread only.
+    private static readonly Dictionary<int, string> Labels = new();
 }
