@@ -315,7 +315,7 @@ public sealed class DesktopSession : IDisposable, IReplayHost
         _pacer.Wait(_appliedFrameCap);
     }
 
-    // Closing the window on the title keeps the settings and selections made there.
+    // Closing the window on the title keeps the settings and selections made there; in a run, what its QUIT keeps.
     private bool _savedBeforeClosing;
 
     private void SaveBeforeClosing()
@@ -323,6 +323,7 @@ public sealed class DesktopSession : IDisposable, IReplayHost
         if (_savedBeforeClosing) return;
         _savedBeforeClosing = true;
         TitleManager.FindTitleManager()?.OnApplicationQuit();
+        GameManager.FindGameManager()?.OnApplicationQuit();
     }
 
     // --minutes in the window: game time run so far (the frames' real durations, as handed to the runtime).

@@ -281,11 +281,27 @@ public sealed partial class GameManager : Component
     /// <summary>Saves the play time and goes back to the title.</summary>
     public void Quit()
     {
-        // Quitting a run in play ends it too; after the game over this changes nothing.
-        if (runRecorder != null && state != State.BuyUpgrade) runRecorder.Finish(Persistence.RunRecord.EndedByQuit);
+        FinishAsQuit();
         AddPlayTime(SaveDataManager.saveData);
         saveDataManager.Save();
         LoadTitle();
+    }
+
+    /// <summary>
+    /// The game closes in the middle of this scene (the window closed): what the panels' QUIT keeps is kept
+    /// here too, the run's gems, score, level and play time, the settings changed in the run, and the run in
+    /// the history, without leaving the scene.
+    /// </summary>
+    public void OnApplicationQuit()
+    {
+        FinishAsQuit();
+        Save();
+    }
+
+    // Quitting a run in play ends it too; after the game over this changes nothing.
+    private void FinishAsQuit()
+    {
+        if (runRecorder != null && state != State.BuyUpgrade) runRecorder.Finish(Persistence.RunRecord.EndedByQuit);
     }
 
     // The timer counts whole seconds only (59.9 s is 59 s).

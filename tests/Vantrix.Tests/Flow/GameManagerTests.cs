@@ -282,6 +282,32 @@ public sealed class GameManagerTests
         Assert.Equal(4, run.Saved.maxLevel);
     }
 
+    // Closing the window in a run keeps what the panels' QUIT keeps: on the game-over panel the gems it shows as
+    // kept, in play the run as quit; and the settings changed in the run, which only a save writes.
+    [Theory]
+    [InlineData(true, RunRecord.EndedByDeath)]
+    [InlineData(false, RunRecord.EndedByQuit)]
+    public void ClosingTheGameInARunKeepsTheRun(bool gameOver, string end)
+    {
+        using var run = new MainSceneRun(frameSeconds: 0.1f);
+        run.Game.scoreManager.Coin = 40;
+        run.Game.scoreManager.Score = 1234;
+        run.Host.RunSeconds(10.05f);
+        if (gameOver) run.Game.GameOver();
+        SaveDataManager.saveData.gameSettings.bgmVolume = 0.2f;
+
+        run.Game.OnApplicationQuit();
+        run.Game.OnApplicationQuit();
+
+        SaveData saved = run.Saved;
+        Assert.Equal(40, saved.gems);
+        Assert.Equal(1234, saved.highScore);
+        Assert.Equal(10, saved.playData.playTime.seconds);
+        Assert.Equal(0.2f, saved.gameSettings.bgmVolume);
+        Assert.Equal(end, run.Game.runRecorder!.Record!.end);
+        Assert.Equal(SceneNames.Main, run.Scene);
+    }
+
     [Fact]
     public void SavingTwiceNeverCountsTheSameGemsOrTimeTwice()
     {
