@@ -46,6 +46,50 @@ public class PaletteCoverageTests
         Assert.True(missing.Count == 0, "Not following the palette: " + string.Join(", ", missing.Distinct()));
     }
 
+    // A picture's layers keep the picture's colours (the coverage walks above pass over them), so the
+    // pictures on show must take theirs from the palette: a fixed colour is wrong under some palette (the
+    // share icon's cyan turned enemy red under an inverting one).
+    [Fact]
+    public void EveryPictureOnShowTakesItsColoursFromThePalette()
+    {
+        var fixedLayers = new List<string>();
+        // With gems the run opens on the cards to buy, so their icons are on show too.
+        using (var run = new MainSceneRun(gems: 1000))
+        {
+            run.Host.Step(2);
+            CollectFixedLayers(run.Host.Runtime, fixedLayers);
+            run.Game.GameOver();
+            run.Host.Step(2);
+            CollectFixedLayers(run.Host.Runtime, fixedLayers);
+        }
+        using (var title = new Vantrix.Tests.UI.TitleRun())
+        {
+            title.Host.Step(2);
+            CollectFixedLayers(title.Host.Runtime, fixedLayers);
+        }
+        Assert.True(fixedLayers.Count == 0, "Pictures with a fixed colour: " + string.Join(", ", fixedLayers.Distinct()));
+    }
+
+    private static void CollectFixedLayers(Vantrix.Engine.Core.Runtime runtime, List<string> fixedLayers)
+    {
+        foreach (GameObject root in runtime.Objects)
+        {
+            if (root.Transform.Parent == null) CollectFixedLayers(root, fixedLayers);
+        }
+    }
+
+    private static void CollectFixedLayers(GameObject o, List<string> fixedLayers)
+    {
+        if (o.GetComponent<SpriteView>()?.Sprite is { } sprite)
+        {
+            foreach (var layer in sprite.Layers)
+            {
+                if (layer.Role is null && layer.Color.A > 0f) fixedLayers.Add(Path(o) + " (" + sprite.Name + ")");
+            }
+        }
+        foreach (Transform child in o.Transform.Children) CollectFixedLayers(child.GameObject, fixedLayers);
+    }
+
     // Every template the scene copies from: ships and their drones, enemies and their markers, bullets,
     // effects and gems.
     private static IEnumerable<GameObject> Templates()

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Vantrix.Engine.Rendering;
 using Vantrix.Player;
+using Vantrix.Presentation;
 
 namespace Vantrix.Content.Hud;
 
 /// <summary>The share buttons' icons: three joined dots (shown), and a box with an arrow out of it (the other phone platform's).</summary>
 public static class ShareIcons
 {
-    private static readonly Color Ink = Color.FromHex("#35f2ff");
+    // The share button's own accent, so the icon follows the palette as its label does.
+    private static readonly PaletteColor Ink = HudColors.Cyan;
 
     public static Sprite Dots { get; } = new("Icon Share", new SpriteLayer[]
     {
