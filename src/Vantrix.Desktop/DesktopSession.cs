@@ -188,7 +188,8 @@ public sealed class DesktopSession : IDisposable, IReplayHost
         while (true)
         {
             bool closing = _window.CloseRequested || _services.Quit.Requested;
-            if (closing) SaveBeforeClosing();
+            // A replay's run is not the player's: closing the window during one saves nothing.
+            if (closing && _playback is null) SaveBeforeClosing();
             if (closing && _options.ScreenshotPath is null) break;
             bool last = closing || (_options.Frames is int limit && frame + 1 >= limit) || MinutesUp()
                 || (_playback is { } p && p.FramesPlayed + 1 >= p.Replay.FrameCount);
