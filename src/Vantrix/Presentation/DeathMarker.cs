@@ -60,6 +60,12 @@ public sealed class DeathMarker : Component
         wasAlive = alive;
         if (age < 0f) return;
 
+        // The pause and settings panels cover the arena: the label would sit on their heading and sliders.
+        // Time stands still under them, so the marker goes on where it was once the run resumes.
+        bool covered = game != null && game.state is GameManager.State.Paused or GameManager.State.Settings;
+        if (label != null && label.GameObject.ActiveSelf == covered) label.GameObject.SetActive(!covered);
+        if (covered) return;
+
         age += Time.DeltaTime;
         if (age >= ShowSeconds || alive)
         {

@@ -45,6 +45,32 @@ public sealed class DeathMarkerTests
         Assert.False(marker.label.IsShown);
     }
 
+    // Paused in the moment after the death (the state is still Playing then), the pause and settings panels
+    // come up over the marker: its label must not sit on their heading.
+    [Fact]
+    public void TheLabelMakesWayForThePauseAndSettingsPanels()
+    {
+        using var hud = new HudRun();
+        Aircraft ship = hud.Run.Ship.aircraft!;
+        ship.HP = 1f;
+        ship.Damage(1f, new HitSource("STINGER", false, new Vector2(2f, -3f)));
+        hud.Step();
+        DeathMarker marker = Marker();
+        Assert.True(marker.label!.IsShown);
+
+        hud.Run.Game.Pause();
+        hud.Step();
+        Assert.False(marker.label.IsShown);
+        hud.Run.Game.Settings();
+        hud.Step();
+        Assert.False(marker.label.IsShown);
+        hud.Run.Game.Pause();
+        hud.Run.Game.Resume();
+        hud.Step();
+        Assert.True(marker.label.IsShown);
+        Assert.True(marker.Showing);
+    }
+
     [Fact]
     public void ADeathWithoutANewHitMarksNothing()
     {
