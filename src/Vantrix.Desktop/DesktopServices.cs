@@ -37,7 +37,7 @@ public sealed class DesktopServices : IDisposable
         services.Set<IVersionInfo>(new DesktopVersionInfo());
         services.Set<IScreenCapture>(new DesktopScreenCapture(grabber, folder, log));
         services.Set<IShareSheet>(new DesktopShareSheet(folder, log, Overlay, new DesktopClipboard(), Queue));
-        services.Set<IUrlOpener>(new XdgUrlOpener(log));
+        services.Set<IUrlOpener>(new XdgUrlOpener(log, notice: Overlay));
         var mode = StandInRewardedAds.ParseMode(Environment.GetEnvironmentVariable(AdOutcomeVariable));
         float seconds = StandInRewardedAds.ParseSeconds(Environment.GetEnvironmentVariable(AdSecondsVariable));
         services.Set<IRewardedAds>(new StandInRewardedAds(Queue, log, Overlay, mode, seconds));

@@ -7,18 +7,22 @@ namespace Vantrix.Desktop.Platform;
 /// Opens web addresses in the desktop's browser: xdg-open on Linux, open on macOS, the shell on Windows.
 /// Only http and https addresses are opened, and what reaches the opener is the address as parsed and
 /// normalised (spaces and other odd characters escaped), passed as a single argument, never through a
-/// shell command line and never the raw text it came from.
+/// shell command line and never the raw text it came from. When no opener can be started (no browser set up),
+/// a notice in the window gives the address, so the player can open it by hand.
 /// </summary>
 public sealed class XdgUrlOpener : IUrlOpener
 {
     private readonly IDebugLog _log;
     private readonly Func<ProcessStartInfo, Process?> _start;
+    private readonly IPlayerNotice? _notice;
 
     /// <param name="start">Starts the opener process; tests replace it to see what would run.</param>
-    public XdgUrlOpener(IDebugLog log, Func<ProcessStartInfo, Process?>? start = null)
+    /// <param name="notice">Tells the player when the browser could not be opened.</param>
+    public XdgUrlOpener(IDebugLog log, Func<ProcessStartInfo, Process?>? start = null, IPlayerNotice? notice = null)
     {
         _log = log;
         _start = start ?? Process.Start;
+        _notice = notice;
     }
 
     public void OpenUrl(string url)
@@ -37,6 +41,7 @@ public sealed class XdgUrlOpener : IUrlOpener
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             _log.LogWarning($"Could not open {address}: {e.Message}");
+            _notice?.Show($"NO BROWSER OPENED\nOpen this address yourself: {address}");
         }
     }
 

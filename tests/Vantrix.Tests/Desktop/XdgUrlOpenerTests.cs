@@ -48,4 +48,26 @@ public class XdgUrlOpenerTests
         new XdgUrlOpener(log).OpenUrl("file:///etc/passwd");
         Assert.Contains(log.Lines, l => l.Contains("only http and https"));
     }
+
+    // Without a browser set up (no xdg-open) the player clicked and saw nothing: the notice gives the address.
+    [Fact]
+    public void AnOpenerThatCannotStartIsToldToThePlayerWithTheAddress()
+    {
+        var log = new ListLog();
+        var notice = new NoticeList();
+        var opener = new XdgUrlOpener(log, _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"), notice);
+
+        opener.OpenUrl("https://example.com/store");
+
+        Assert.Contains(log.Lines, l => l.Contains("Could not open https://example.com/store"));
+        string shown = Assert.Single(notice.Messages);
+        Assert.Contains("https://example.com/store", shown);
+    }
+
+    private sealed class NoticeList : Vantrix.Engine.Platform.IPlayerNotice
+    {
+        public List<string> Messages { get; } = new();
+
+        public void Show(string message) => Messages.Add(message);
+    }
 }
