@@ -8,7 +8,7 @@ namespace Vantrix.Tests.Presentation;
 /// Every palette must keep the picture readable, as shown (after inversion): the ship, its bullets, every
 /// enemy kind, enemy bullets and gems stand out from the field, and the player's colours stay apart from
 /// the enemies' for normal sight and under simulated deuteranopia and protanopia; gems stay apart from
-/// enemy bullets, so a pick-up never looks like danger.
+/// enemy bullets and from the ship's own colours, so a pick-up never looks like danger or a shot.
 /// </summary>
 public class PaletteReadabilityTests
 {
@@ -76,6 +76,10 @@ public class PaletteReadabilityTests
             }
             Check(failures, sight, see, palette, "gems", ColorRoles.Gem, "enemy bullets", ColorRoles.EnemyShot);
         }
+        // Nor may a pick-up pass for the ship's own shots and missiles (for red-green blindness the gem's
+        // diamond outline carries that difference on some palettes).
+        foreach (var (player, playerRole) in PlayerRoles())
+            Check(failures, Sights[0].Name, Sights[0].See, palette, "gems", ColorRoles.Gem, player, playerRole);
         Assert.True(failures.Count == 0, $"{palette.paletteName}: colours too close: {string.Join(", ", failures)}");
     }
 
