@@ -52,6 +52,8 @@ public sealed class DesktopSession : IDisposable, IReplayHost
     // Playing a replay: the playback, and the temporary data folder the replayed run saves into.
     private readonly ReplayPlayback? _playback;
     private readonly string? _playbackFolder;
+    // The quality step last written to the data folder: a change is kept at once, not only at a clean exit.
+    private ScreenSizeFitter.Quality _keptQuality = ScreenSizeFitter.quality;
     private bool _leaveReplay;
 
     /// <param name="replay">A replay to play instead of a game (nothing the player does reaches it).</param>
@@ -304,6 +306,11 @@ public sealed class DesktopSession : IDisposable, IReplayHost
         _runtime.Step(delta);
         _meter.End();
         _capture?.AfterFrame(_runtime);
+        if (_playback is null && ScreenSizeFitter.quality != _keptQuality)
+        {
+            _keptQuality = ScreenSizeFitter.quality;
+            DisplayPreferences.Save(_options.DataDir, _keptQuality, _log.LogWarning);
+        }
 
         Raylib.BeginDrawing();
         _renderer.Draw(_runtime);
