@@ -6,13 +6,7 @@ namespace Vantrix.Tests.Desktop;
 /// <summary>The executable's autoplay options and its run without a window.</summary>
 public sealed class AutoplayCommandLineTests
 {
-    private static (int code, DesktopOptions? options, string error) Parse(params string[] args)
-    {
-        var error = new StringWriter();
-        DesktopOptions? seen = null;
-        int code = DesktopCommandLine.Run(args, new StringWriter(), error, o => { seen = o; return 0; });
-        return (code, seen, error.ToString());
-    }
+    private static (int code, DesktopOptions? options, string error) Parse(params string[] args) => CommandLineProbe.Parse(args);
 
     [Fact]
     public void AutoplayHeadlessAndMinutesReachTheGame()

@@ -7,13 +7,7 @@ namespace Vantrix.Tests.Desktop;
 /// <summary>The balance report: its options, the timeline files of its runs, and what it adds up.</summary>
 public sealed class BalanceTests
 {
-    private static (int code, DesktopOptions? options, string error) Parse(params string[] args)
-    {
-        var error = new StringWriter();
-        DesktopOptions? seen = null;
-        int code = DesktopCommandLine.Run(args, new StringWriter(), error, o => { seen = o; return 0; });
-        return (code, seen, error.ToString());
-    }
+    private static (int code, DesktopOptions? options, string error) Parse(params string[] args) => CommandLineProbe.Parse(args);
 
     [Fact]
     public void BalanceTakesSeedsAndMinutesAndItsCompanions()
