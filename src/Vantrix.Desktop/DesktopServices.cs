@@ -25,7 +25,8 @@ public sealed class DesktopServices : IDisposable
 
     private readonly RaylibAudioOutput? _audio;
 
-    public DesktopServices(Runtime runtime, string dataDir, FileDebugLog log, ScreenGrabber grabber, string assetsFolder, AudioCapture? capture = null)
+    public DesktopServices(Runtime runtime, string dataDir, FileDebugLog log, ScreenGrabber grabber, string assetsFolder, AudioCapture? capture = null,
+        bool replay = false)
     {
         Queue = new MainThreadQueue();
         Overlay = new OverlayLayer();
@@ -36,7 +37,7 @@ public sealed class DesktopServices : IDisposable
         services.Set<IPlayerNotice>(Overlay);
         services.Set<IVersionInfo>(new DesktopVersionInfo());
         services.Set<IScreenCapture>(new DesktopScreenCapture(grabber, folder, log));
-        services.Set<IShareSheet>(new DesktopShareSheet(folder, log, Overlay, new DesktopClipboard(), Queue));
+        services.Set<IShareSheet>(new DesktopShareSheet(folder, log, Overlay, replay ? new ReplayClipboard() : new DesktopClipboard(), Queue));
         services.Set<IUrlOpener>(new XdgUrlOpener(log, notice: Overlay));
         var mode = StandInRewardedAds.ParseMode(Environment.GetEnvironmentVariable(AdOutcomeVariable));
         float seconds = StandInRewardedAds.ParseSeconds(Environment.GetEnvironmentVariable(AdSecondsVariable));

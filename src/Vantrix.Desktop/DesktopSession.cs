@@ -74,7 +74,7 @@ public sealed class DesktopSession : IDisposable, IReplayHost
         {
             // The replayed run saves as it did when recorded: into a folder of its own, never the player's save.
             _playbackFolder = Path.Combine(Path.GetTempPath(), "vantrix-replay-" + Guid.NewGuid().ToString("N"));
-            _services = new DesktopServices(runtime, _playbackFolder, log, _captureGrabber, AssetsFolder(), capture);
+            _services = new DesktopServices(runtime, _playbackFolder, log, _captureGrabber, AssetsFolder(), capture, replay: true);
             _playback = new ReplayPlayback(runtime, replay);
             _onScreenshot = OnScreenshot;
             return;
