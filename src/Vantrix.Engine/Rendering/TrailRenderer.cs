@@ -87,9 +87,14 @@ public sealed class TrailRenderer : Renderer, ILateUpdatable
     protected override void OnRendererEnabled()
     {
         int points = (int)Math.Min(4096f, MathF.Ceiling(MathF.Max(Time, 0f) * 120f)) + 2;
-        if (_positions.Length >= points) return;
-        var p = new Vector2[points];
-        var t = new double[points];
+        if (_positions.Length < points) Resize(points);
+    }
+
+    // New buffers of `size` points holding the live points at their front.
+    private void Resize(int size)
+    {
+        var p = new Vector2[size];
+        var t = new double[size];
         Array.Copy(_positions, _start, p, 0, _count);
         Array.Copy(_times, _start, t, 0, _count);
         _positions = p;
@@ -127,14 +132,7 @@ public sealed class TrailRenderer : Renderer, ILateUpdatable
             }
             else
             {
-                int size = Math.Max(16, _positions.Length * 2);
-                var p = new Vector2[size];
-                var t = new double[size];
-                Array.Copy(_positions, _start, p, 0, _count);
-                Array.Copy(_times, _start, t, 0, _count);
-                _positions = p;
-                _times = t;
-                _start = 0;
+                Resize(Math.Max(16, _positions.Length * 2));
             }
         }
         _positions[_start + _count] = pos;
