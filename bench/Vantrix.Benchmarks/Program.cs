@@ -11,6 +11,11 @@ public static class Program
             CrowdedFrameProbe.Run(args);
             return;
         }
+        if (args.Length > 0 && args[0] == "autoplay")
+        {
+            AutoplaySoakProbe.Run(args);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
