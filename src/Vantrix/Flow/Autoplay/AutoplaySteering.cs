@@ -62,6 +62,10 @@ public sealed class AutoplaySteering
     private static readonly Vector2[] Directions = BuildDirections();
 
     private readonly List<AutoplayThreat> threats = new(256);
+
+    // The live enemies of this frame with their places and hull radii, looked up once: the gem search
+    // tests every candidate gem against every enemy, which late in a run is hundreds of gems.
+    private readonly List<(Vector2 Position, float Hull, Aircraft Enemy)> sighted = new(128);
     private readonly Vector2 halfSize;
     private readonly float frameSeconds;
 
@@ -82,8 +86,9 @@ public sealed class AutoplaySteering
         ObjectPool? pool = game.objectPool;
         List<Aircraft>? enemies = generator != null ? generator.enemyList : null;
 
-        GatherThreats(p, pool, enemies);
-        Vector2 goal = FindGoal(p, ship, pool, enemies, out float goalPull, out float goalSlack);
+        SightEnemies(enemies);
+        GatherThreats(p, pool);
+        Vector2 goal = FindGoal(p, ship, pool, out float goalPull, out float goalSlack);
 
         // Standing still for long brings a spawn marker onto the ship; moving on is worth a little.
         float stand = Cost(p, Vector2.Zero, 0f, generator, goal, goalPull, goalSlack)
@@ -140,7 +145,18 @@ public sealed class AutoplaySteering
     }
 
     // Enemy bullets and bodies near enough to matter in the look-ahead, gathered once per frame.
-    private void GatherThreats(Vector2 p, ObjectPool? pool, List<Aircraft>? enemies)
+    private void SightEnemies(List<Aircraft>? enemies)
+    {
+        sighted.Clear();
+        if (enemies == null) return;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            Aircraft enemy = enemies[i];
+            if (IsThreat(enemy)) sighted.Add((enemy.Transform.Position, HullRadius(enemy), enemy));
+        }
+    }
+
+    private void GatherThreats(Vector2 p, ObjectPool? pool)
     {
         threats.Clear();
         float lookAhead = SampleFrames[^1] * frameSeconds;
@@ -157,18 +173,13 @@ public sealed class AutoplaySteering
                 threats.Add(new AutoplayThreat(at, v, BulletContact, isBullet: true));
             }
         }
-        if (enemies != null)
+        for (int i = 0; i < sighted.Count; i++)
         {
-            for (int i = 0; i < enemies.Count; i++)
-            {
-                Aircraft enemy = enemies[i];
-                if (!IsThreat(enemy)) continue;
-                RigidBody? body = enemy.GetComponent<RigidBody>();
-                Vector2 v = body != null ? body.Velocity : Vector2.Zero;
-                Vector2 at = enemy.Transform.Position;
-                if (Vector2.Distance(at, p) > ThreatRange + v.Length() * lookAhead) continue;
-                threats.Add(new AutoplayThreat(at, v, HullRadius(enemy) + ShipRadius + EnemyContactGap, isBullet: false));
-            }
+            (Vector2 at, float hull, Aircraft enemy) = sighted[i];
+            RigidBody? body = enemy.GetComponent<RigidBody>();
+            Vector2 v = body != null ? body.Velocity : Vector2.Zero;
+            if (Vector2.Distance(at, p) > ThreatRange + v.Length() * lookAhead) continue;
+            threats.Add(new AutoplayThreat(at, v, hull + ShipRadius + EnemyContactGap, isBullet: false));
         }
     }
 
@@ -202,7 +213,7 @@ public sealed class AutoplaySteering
 
     // The nearest gem well clear of enemies; else a point at firing distance from the nearest enemy; else
     // the middle of the field, loosely.
-    private Vector2 FindGoal(Vector2 p, PlayerController ship, ObjectPool? pool, List<Aircraft>? enemies, out float pull, out float slack)
+    private Vector2 FindGoal(Vector2 p, PlayerController ship, ObjectPool? pool, out float pull, out float slack)
     {
         if (pool != null)
         {
@@ -215,7 +226,7 @@ public sealed class AutoplaySteering
                 if (coin == null || !coin.GameObject.ActiveInHierarchy) continue;
                 Vector2 at = coin.Transform.Position;
                 float distance = Vector2.Distance(p, at);
-                if (distance >= bestDistance || !InsideField(at) || (enemies != null && NearEnemy(at, enemies))) continue;
+                if (distance >= bestDistance || !InsideField(at) || NearEnemy(at)) continue;
                 bestDistance = distance;
                 best = at;
             }
@@ -227,25 +238,20 @@ public sealed class AutoplaySteering
             }
         }
 
-        Aircraft? nearest = null;
+        int nearest = -1;
         float nearestDistance = float.MaxValue;
-        if (enemies != null)
+        for (int i = 0; i < sighted.Count; i++)
         {
-            for (int i = 0; i < enemies.Count; i++)
-            {
-                Aircraft enemy = enemies[i];
-                if (!IsThreat(enemy)) continue;
-                float distance = Vector2.Distance(p, enemy.Transform.Position);
-                if (distance >= nearestDistance) continue;
-                nearestDistance = distance;
-                nearest = enemy;
-            }
+            float distance = Vector2.Distance(p, sighted[i].Position);
+            if (distance >= nearestDistance) continue;
+            nearestDistance = distance;
+            nearest = i;
         }
-        if (nearest != null)
+        if (nearest >= 0)
         {
             pull = HuntPull;
             slack = ship.circleRange * 0.7f;
-            return nearest.Transform.Position;
+            return sighted[nearest].Position;
         }
 
         pull = HuntPull * 0.5f;
@@ -255,14 +261,12 @@ public sealed class AutoplaySteering
 
     private bool InsideField(Vector2 at) => MathF.Abs(at.X) < halfSize.X && MathF.Abs(at.Y) < halfSize.Y;
 
-    private static bool NearEnemy(Vector2 at, List<Aircraft> enemies)
+    private bool NearEnemy(Vector2 at)
     {
-        for (int i = 0; i < enemies.Count; i++)
+        for (int i = 0; i < sighted.Count; i++)
         {
-            Aircraft enemy = enemies[i];
-            if (!IsThreat(enemy)) continue;
-            float reach = HullRadius(enemy) + GemEnemyGap;
-            if (Vector2.DistanceSquared(at, enemy.Transform.Position) < reach * reach) return true;
+            float reach = sighted[i].Hull + GemEnemyGap;
+            if (Vector2.DistanceSquared(at, sighted[i].Position) < reach * reach) return true;
         }
         return false;
     }
