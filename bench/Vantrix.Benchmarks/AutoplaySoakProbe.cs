@@ -38,10 +38,10 @@ public static class AutoplaySoakProbe
         // VANTRIX_PROBE_ALLOCATIONS=1 counts what allocates over the whole run, by type.
         using var ticks = Environment.GetEnvironmentVariable("VANTRIX_PROBE_ALLOCATIONS") == "1" ? new AllocationTicks() : null;
         ticks?.Begin();
-        var probe = new Probe(blockMinutes, mortal);
+        var probe = new Probe(minutes, blockMinutes, mortal);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay: seed {seed}, {(mortal ? "a ship that dies, retrying at each game over" : "a ship that cannot die")}, {minutes:0.##} minutes in blocks of {blockMinutes:0.##}"));
-        Console.WriteLine("block  minutes   speed  wall ms  cpu ms  worst ms  bytes/frame  gc0/1/2   level  objects  active  components  effects  particles  enemies  bullets  gems  routines  delayed  colliders  bodies  contacts  heap MB");
+        Console.WriteLine("block  minutes    speed  wall ms  step ms  cpu ms  worst ms  bytes/frame  gc0/1/2   level  objects  active  components  effects  particles  enemies  bullets  gems  routines  delayed  colliders  bodies  contacts  heap MB");
         var clock = Stopwatch.StartNew();
         HeadlessRunSummary summary = HeadlessRun.Run(new HeadlessRunOptions
         {
@@ -51,6 +51,7 @@ public static class AutoplaySoakProbe
             RetryOnGameOver = true,
             RecordReplays = false,
             Log = _ => { },
+            StepMeasured = probe.StepMeasured,
             AfterFrame = probe.AfterFrame,
         });
         clock.Stop();
@@ -62,9 +63,11 @@ public static class AutoplaySoakProbe
             $"slowest block {probe.SlowestSpeed:F0}x (block {probe.SlowestBlock}); level {summary.Level}, score {summary.Score:#,0}, runs {summary.Runs}, deaths {summary.Deaths}"));
     }
 
-    private sealed class Probe(double blockMinutes, bool mortal)
+    private sealed class Probe(double minutes, double blockMinutes, bool mortal)
     {
         private readonly long blockFrames = Math.Max(1, (long)Math.Round(blockMinutes * 60 / FrameSeconds));
+        // The run's last frame, as the headless run counts them: the last block ends there.
+        private readonly long lastFrame = (long)Math.Ceiling(minutes * 60.0 / FrameSeconds - 1e-6);
         private readonly Stopwatch wall = new();
         private long frame;
         private long blockStartFrame;
@@ -72,6 +75,7 @@ public static class AutoplaySoakProbe
         private long blockBytes;
         private int blockGen0, blockGen1, blockGen2;
         private double worstFrameMs;
+        private long blockStepTicks;
         private long lastTick;
         private Aircraft? ship;
         private Dictionary<string, int>? firstKinds;
@@ -80,14 +84,20 @@ public static class AutoplaySoakProbe
         public double SlowestSpeed { get; private set; } = double.MaxValue;
         public int SlowestBlock { get; private set; }
 
+        public void StepMeasured(long ticks) => blockStepTicks += ticks;
+
         public void AfterFrame(Runtime runtime)
         {
             long now = Stopwatch.GetTimestamp();
-            if (frame == 0) StartBlock();
-            else worstFrameMs = Math.Max(worstFrameMs, (now - lastTick) * 1000.0 / Stopwatch.Frequency);
-            frame++;
             if (!mortal) KeepShipAlive(runtime);
-            if (frame - blockStartFrame >= blockFrames) EndBlock(runtime);
+            // The first frame loads the scene; the timing starts after it.
+            if (frame++ == 0)
+            {
+                StartBlock();
+                return;
+            }
+            worstFrameMs = Math.Max(worstFrameMs, (now - lastTick) * 1000.0 / Stopwatch.Frequency);
+            if (frame - blockStartFrame >= blockFrames || frame == lastFrame) EndBlock(runtime);
             lastTick = Stopwatch.GetTimestamp();
         }
 
@@ -128,7 +138,9 @@ public static class AutoplaySoakProbe
             blockGen1 = GC.CollectionCount(1);
             blockGen2 = GC.CollectionCount(2);
             worstFrameMs = 0;
+            blockStepTicks = 0;
             wall.Restart();
+            lastTick = Stopwatch.GetTimestamp();
         }
 
         private void EndBlock(Runtime runtime)
@@ -136,11 +148,12 @@ public static class AutoplaySoakProbe
             wall.Stop();
             long frames = frame - blockStartFrame;
             double wallMs = wall.Elapsed.TotalMilliseconds / frames;
+            double stepMs = blockStepTicks * 1000.0 / Stopwatch.Frequency / frames;
             double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - blockCpu).TotalMilliseconds / frames;
             double bytes = (GC.GetTotalAllocatedBytes(precise: false) - blockBytes) / (double)frames;
             int gen0 = GC.CollectionCount(0) - blockGen0, gen1 = GC.CollectionCount(1) - blockGen1, gen2 = GC.CollectionCount(2) - blockGen2;
             double speed = 1000.0 * FrameSeconds / wallMs;
-            int block = (int)(frame / blockFrames);
+            int block = (int)((blockStartFrame - 1) / blockFrames) + 1;
             if (speed < SlowestSpeed)
             {
                 SlowestSpeed = speed;
@@ -152,7 +165,7 @@ public static class AutoplaySoakProbe
             lastKinds = kinds;
             double start = blockStartFrame * FrameSeconds / 60, end = frame * FrameSeconds / 60;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{block,5}  {start,3:F0}-{end,-3:F0}  {speed,5:F0}x  {wallMs,7:F3}  {cpuMs,6:F3}  {worstFrameMs,8:F2}  {bytes,11:F0}  {gen0,3}/{gen1}/{gen2}  {census.Level,6}  {census.Objects,7}  {census.ActiveObjects,6}  {census.Components,10}  {census.Effects,7}  {census.Particles,9}  {census.Enemies,7}  {census.Bullets,7}  {census.Gems,4}  {census.Routines,8}  {census.Delayed,7}  {census.Colliders,9}  {census.Bodies,6}  {census.Contacts,8}  {census.HeapMegabytes,7:F1}"));
+                $"{block,5}  {$"{start:0.#}-{end:0.#}",-9}  {speed,5:F0}x  {wallMs,7:F3}  {stepMs,7:F3}  {cpuMs,6:F3}  {worstFrameMs,8:F2}  {bytes,11:F0}  {gen0,3}/{gen1}/{gen2}  {census.Level,6}  {census.Objects,7}  {census.ActiveObjects,6}  {census.Components,10}  {census.Effects,7}  {census.Particles,9}  {census.Enemies,7}  {census.Bullets,7}  {census.Gems,4}  {census.Routines,8}  {census.Delayed,7}  {census.Colliders,9}  {census.Bodies,6}  {census.Contacts,8}  {census.HeapMegabytes,7:F1}"));
             if (Environment.GetEnvironmentVariable("VANTRIX_PROBE_COUNTS") == "1") PrintDetail(runtime);
             StartBlock();
         }

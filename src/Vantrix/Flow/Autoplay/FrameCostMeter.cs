@@ -20,7 +20,8 @@ public sealed class FrameCostMeter
 
     public void Begin() => started = Stopwatch.GetTimestamp();
 
-    public void End()
+    /// <summary>Ends the frame begun last; returns its cost in <see cref="Stopwatch"/> ticks.</summary>
+    public long End()
     {
         long cost = Stopwatch.GetTimestamp() - started;
         total += cost;
@@ -35,6 +36,7 @@ public sealed class FrameCostMeter
             WorstInPlayFrame = Frames;
         }
         Frames++;
+        return cost;
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -102,7 +102,8 @@ public static class HeadlessRun
             recorder?.BeforeStep(options.FrameSeconds);
             meter.Begin();
             host.Step();
-            meter.End();
+            long cost = meter.End();
+            options.StepMeasured?.Invoke(cost);
             options.AfterFrame?.Invoke(host.Runtime);
         }
         recorder?.Finish();

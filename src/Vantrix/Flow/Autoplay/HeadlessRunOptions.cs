@@ -49,4 +49,10 @@ public sealed record HeadlessRunOptions
 
     /// <summary>Called after every frame, outside the frame's measured cost (an audio capture renders here).</summary>
     public Action<Runtime>? AfterFrame { get; init; }
+
+    /// <summary>
+    /// Told the wall-clock cost of every step, in <see cref="System.Diagnostics.Stopwatch"/> ticks, just
+    /// before <see cref="AfterFrame"/> (a probe splits the step's cost from the autoplayer's with it).
+    /// </summary>
+    public Action<long>? StepMeasured { get; init; }
 }
