@@ -6,7 +6,10 @@ namespace Vantrix.Benchmarks;
 /// <summary>
 /// A quick stopwatch run of the crowded scene, for profilers and for a look between full benchmark runs:
 /// <c>crowd N [FRAMES]</c> warms the scene up, then times FRAMES frames and prints the mean, the share of a
-/// 1/60 s frame, the worst frame and the bytes allocated per frame.
+/// 1/60 s frame, the worst frame and the bytes allocated per frame. VANTRIX_PROBE_VIEW=1 also reads every
+/// visible effect's particles after each frame, as the window does before it draws; VANTRIX_PROBE_VIEW=2 also
+/// prints a checksum of what would be drawn (particles, sprite colours and poses), so two builds can be shown
+/// to draw the same (the checksum's own walk costs time: leave it out when timing).
 /// </summary>
 public static class CrowdedFrameProbe
 {
@@ -24,7 +27,11 @@ public static class CrowdedFrameProbe
             var fx = scene.Runtime.AllComponents.OfType<Vantrix.Engine.Rendering.ParticleEffect>().Where(p => p.IsActiveAndEnabled).ToList();
             Console.WriteLine($"particles: {fx.Sum(p => p.ParticleCount)} in {fx.Count(p => p.ParticleCount > 0)} effects; by kind: " + string.Join(", ",
                 scene.Runtime.AllComponents.OfType<Effect>().Where(e => e.IsActiveAndEnabled).GroupBy(e => e.effectType).Select(g => $"{g.Key} {g.Count()}")));
+            var registry = Vantrix.Engine.Rendering.RenderRegistry.Of(scene.Runtime);
+            Console.WriteLine($"late step: {registry.LateCount} items; {fx.Count(p => p.IsEmitting)} effects emitting; particle store: {registry.Particles.OpenRecords} records, {registry.Particles.Capacity} slots");
         }
+        var view = Environment.GetEnvironmentVariable("VANTRIX_PROBE_VIEW") is "1" or "2"
+            ? new DrawnView(scene.Runtime, checksum: Environment.GetEnvironmentVariable("VANTRIX_PROBE_VIEW") == "2") : null;
         using var ticks = Environment.GetEnvironmentVariable("VANTRIX_PROBE_ALLOCATIONS") == "1" ? new AllocationTicks() : null;
         ticks?.Begin();
         var clock = new Stopwatch();
@@ -37,6 +44,7 @@ public static class CrowdedFrameProbe
         {
             clock.Restart();
             scene.Frame();
+            view?.Read();
             worst = Math.Max(worst, clock.Elapsed.TotalMilliseconds);
         }
         total.Stop();
@@ -44,6 +52,7 @@ public static class CrowdedFrameProbe
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         scene.CheckLoad();
         ticks?.Print();
+        if (view != null) Console.WriteLine($"view: {view.Particles / (double)frames:F0} particles read a frame, checksum {view.Checksum:X16}, sizes {view.Size:F3}");
         double mean = total.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine($"crowd: {bullets} bullets, {frames} frames: mean {mean:F3} ms ({mean / (1000.0 / 60) * 100:F1}% of 16.7 ms), worst {worst:F2} ms, processor {cpuMean:F3} ms, {bytes / (double)frames:F0} bytes/frame, {scene.LiveBullets} bullets and {scene.Game.objectPool.activeCoinList.Count} gems in play");
     }

@@ -11,44 +11,33 @@ namespace Vantrix.Engine.Rendering;
 /// <see cref="EmitRadius"/>), fly within <see cref="SpreadAngle"/> of the object's up direction at a speed from
 /// <see cref="StartSpeed"/>, fall with <see cref="Gravity"/> and die after their lifetime.
 /// Simulation runs once per frame after all updates, in scaled time times <see cref="SimulationSpeed"/>
-/// (0 freezes it). The buffer grows up to <see cref="MaxParticles"/> and is then reused; steady play
-/// allocates nothing. Colour and size over the lifetime are worked out when <see cref="Particles"/> is read
-/// (the host reads it once per drawn frame), not at every step, and an effect whose particles have all died
-/// leaves the frame's late step until it plays again, so a crowd of finished effects costs nothing per frame.
+/// (0 freezes it). The particles live in the runtime's shared store (a block that grows up to
+/// <see cref="MaxParticles"/> and is reused), where the frame's late step ages a playing effect without
+/// touching the effect itself once it no longer emits; steady play allocates nothing. Colour and size over the
+/// lifetime are worked out when <see cref="Particles"/> is read (the host reads it once per drawn frame), not at
+/// every step, and an effect whose particles have all died leaves the frame's late step and gives its share of
+/// the store back until it plays again, so a crowd of finished effects costs nothing per frame.
 /// </summary>
 public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
 {
-    // What the simulation touches every frame, apart from what it does not (start colour and size), so a crowd
-    // of effects streams less memory per step; the host's view (Particles) is put together when it is read.
-    private struct Motion
-    {
-        public Vector2 Position;
-        public Vector2 Velocity;
-        public float Rotation;
-        public float AngularVelocity;
-        public float Age;
-        public float Lifetime;
-    }
+    // Settings the store's record mirrors (the late step reads them there).
+    private float _simulationSpeed = 1f;
+    private bool _useUnscaledTime;
+    private Vector2 _gravity;
+    private float _drag;
 
-    private struct Look
-    {
-        public Color StartColor;
-        public float StartSize;
-    }
-
-    private Motion[] _motion = Array.Empty<Motion>();
-    private Look[] _look = Array.Empty<Look>();
-    private Particle[] _particles = Array.Empty<Particle>();
-    [NotCopied] private int _count;
+    // The share of the store while playing (handle 0: none; nothing live, emitting or paused).
+    [NotCopied] private ParticleStore? _store;
+    [NotCopied] private int _record;
     [NotCopied] private float _cycleTime;
     [NotCopied] private float _emitDebt;
-    [NotCopied] private bool _emitting;
     [NotCopied] private bool _burstPending;
-    [NotCopied] private bool _paused;
     [NotCopied] private int _lateSlot;
-    [NotCopied] private bool _viewStale;
 
     int ILateUpdatable.LateSlot { get => _lateSlot; set => _lateSlot = value; }
+
+    /// <summary>The record the late step may age without calling the effect (0 when none), in <paramref name="store"/>.</summary>
+    internal int RecordIn(ParticleStore store) => ReferenceEquals(store, _store) ? _record : 0;
 
     public Color StartColor { get; set; } = Color.White;
 
@@ -74,10 +63,26 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     public FloatRange AngularVelocity { get; set; } = 0f;
 
     /// <summary>Acceleration in world units a second squared.</summary>
-    public Vector2 Gravity { get; set; }
+    public Vector2 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_record != 0) _store![_record].Gravity = value;
+        }
+    }
 
     /// <summary>Velocity lost per second as a fraction (0 none).</summary>
-    public float Drag { get; set; }
+    public float Drag
+    {
+        get => _drag;
+        set
+        {
+            _drag = value;
+            if (_record != 0) _store![_record].Drag = value;
+        }
+    }
 
     /// <summary>Particles emitted at once at the start of each cycle.</summary>
     public int BurstCount { get; set; } = 10;
@@ -91,10 +96,26 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     public bool Looping { get; set; }
 
     /// <summary>Factor on the simulation's time; 0 freezes particles and emission.</summary>
-    public float SimulationSpeed { get; set; } = 1f;
+    public float SimulationSpeed
+    {
+        get => _simulationSpeed;
+        set
+        {
+            _simulationSpeed = value;
+            if (_record != 0) _store![_record].Speed = value;
+        }
+    }
 
     /// <summary>Simulates in real time instead of scaled time.</summary>
-    public bool UseUnscaledTime { get; set; }
+    public bool UseUnscaledTime
+    {
+        get => _useUnscaledTime;
+        set
+        {
+            _useUnscaledTime = value;
+            if (_record != 0) _store![_record].Unscaled = value;
+        }
+    }
 
     /// <summary>Restarts every time the object is activated (pooled effects replay).</summary>
     public bool PlayOnEnable { get; set; } = true;
@@ -122,64 +143,82 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     {
         get
         {
-            if (_viewStale) BuildView();
-            return new(_particles, 0, _count);
+            if (_record == 0) return ReadOnlySpan<Particle>.Empty;
+            ref var r = ref _store![_record];
+            var view = _store.ViewOf(r);
+            if (r.ViewStale) BuildView(ref r, view);
+            return view;
         }
     }
 
-    public int ParticleCount => _count;
+    public int ParticleCount => _record == 0 ? 0 : _store![_record].Count;
 
     /// <summary>Emission is running (a cycle is under way).</summary>
-    public bool IsEmitting => _emitting;
+    public bool IsEmitting => _record != 0 && _store![_record].Emitting;
 
     /// <summary>Emitting, or particles are still alive; false once everything has died out or was stopped and cleared.</summary>
-    public bool IsPlaying => !_paused && (_emitting || _count > 0);
+    public bool IsPlaying
+    {
+        get
+        {
+            if (_record == 0) return false;
+            ref var r = ref _store![_record];
+            return !r.Paused && (r.Emitting || r.Count > 0);
+        }
+    }
 
-    public bool IsPaused => _paused;
+    public bool IsPaused => _record != 0 && _store![_record].Paused;
 
     /// <summary>Starts a cycle unless one is running; resumes a paused effect. Live particles stay.</summary>
     public void Play()
     {
-        if (_paused) { _paused = false; if (_emitting) return; }
-        if (_emitting) return;
-        BeginCycle();
+        ref var r = ref Record();
+        if (r.Paused) { r.Paused = false; if (r.Emitting) return; }
+        if (r.Emitting) return;
+        BeginCycle(ref r);
         Wake();
     }
 
     /// <summary>Ends emission; live particles finish their lives, or vanish at once with <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {
-        _emitting = false;
         _burstPending = false;
-        _paused = false;
-        if (clear) _count = 0;
-        _viewStale = true;
+        if (_record == 0) return;
+        ref var r = ref _store![_record];
+        r.Emitting = false;
+        r.Paused = false;
+        if (clear) r.Count = 0;
+        r.ViewStale = true;
     }
 
     /// <summary>Clears all particles and starts a fresh cycle, first burst included.</summary>
     public void Restart()
     {
-        _count = 0;
-        _viewStale = true;
-        _paused = false;
-        BeginCycle();
+        ref var r = ref Record();
+        r.Count = 0;
+        r.ViewStale = true;
+        r.Paused = false;
+        BeginCycle(ref r);
         Wake();
     }
 
     /// <summary>Freezes the particles where they are until <see cref="Play"/>.</summary>
-    public void Pause() => _paused = true;
+    public void Pause() => Record().Paused = true;
 
     /// <summary>Removes every live particle (emission continues if running).</summary>
     public void Clear()
     {
-        _count = 0;
-        _viewStale = true;
+        if (_record == 0) return;
+        ref var r = ref _store![_record];
+        r.Count = 0;
+        r.ViewStale = true;
     }
 
     /// <summary>Emits <paramref name="count"/> particles now, at the object.</summary>
     public void Emit(int count)
     {
         var rng = RandomSource();
+        Record();
         for (int i = 0; i < count; i++) if (!Spawn(rng)) break;
         Wake();
     }
@@ -190,9 +229,12 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     /// <summary>Advances the simulation by <paramref name="seconds"/> of effect time (also used by the frame step).</summary>
     public void Simulate(float seconds)
     {
-        if (seconds <= 0f || _paused) return;
-        Age(seconds);
-        if (!_emitting) return;
+        if (_record == 0 || seconds <= 0f) return;
+        var store = _store!;
+        if (store[_record].Paused) return;
+        if (store[_record].Count > 0) store.Age(ref store[_record], seconds);
+        else store[_record].ViewStale = true;
+        if (!store[_record].Emitting) return;
         var rng = RandomSource();
         if (_burstPending)
         {
@@ -216,7 +258,7 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         }
         else
         {
-            _emitting = false;
+            store[_record].Emitting = false;
         }
     }
 
@@ -225,8 +267,14 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         var clock = registry.Clock;
         float dt = (UseUnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime) * SimulationSpeed;
         Simulate(dt);
-        // Nothing left to simulate: rest until the next play or emission.
-        if (!_emitting && _count == 0 && !_paused) registry.RemoveLate(this);
+        if (!IsPlaying && !IsPaused) Rest(registry);
+    }
+
+    /// <summary>Nothing left to simulate: out of the late step and out of the store until the next play or emission.</summary>
+    internal void Rest(RenderRegistry registry)
+    {
+        registry.RemoveLate(this);
+        Release();
     }
 
     // Back into the late step after a rest, while listed for drawing.
@@ -240,52 +288,54 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         if (PlayOnEnable) Restart();
     }
 
-    protected override void OnRendererDisabled() => Stop(clear: true);
-
-    private void BeginCycle()
+    protected override void OnRendererDisabled()
     {
-        _emitting = true;
+        Stop(clear: true);
+        Release();
+    }
+
+    protected internal override void OnDestroy() => Release();
+
+    // The effect's record, opened with the current settings when it has none.
+    private ref ParticleStore.Record Record()
+    {
+        if (_record == 0)
+        {
+            _store ??= Runtime is { } rt ? RenderRegistry.Of(rt).Particles : new ParticleStore();
+            _record = _store.Open(_simulationSpeed, _useUnscaledTime, _gravity, _drag);
+            if (_lateSlot != 0 && Runtime is { } listed) RenderRegistry.Of(listed).LateRecordChanged(this);
+        }
+        return ref _store![_record];
+    }
+
+    private void Release()
+    {
+        if (_record == 0) return;
+        _store!.Close(_record);
+        _record = 0;
+        if (_lateSlot != 0 && Runtime is { } rt) RenderRegistry.Of(rt).LateRecordChanged(this);
+    }
+
+    private void BeginCycle(ref ParticleStore.Record r)
+    {
+        r.Emitting = true;
         _burstPending = true;
         _cycleTime = 0f;
         _emitDebt = 0f;
     }
 
-    private void Age(float dt)
-    {
-        var g = Gravity;
-        float drag = Math.Clamp(1f - Drag * dt, 0f, 1f);
-        var motion = _motion;
-        for (int i = 0; i < _count; i++)
-        {
-            ref var m = ref motion[i];
-            m.Age += dt;
-            if (m.Age >= m.Lifetime)
-            {
-                int last = _count - 1;
-                m = motion[last];
-                _look[i] = _look[last];
-                _count--;
-                i--;
-                continue;
-            }
-            m.Velocity = (m.Velocity + g * dt) * drag;
-            m.Position += m.Velocity * dt;
-            m.Rotation += m.AngularVelocity * dt;
-        }
-        _viewStale = true;
-    }
-
     // The host's view: every live particle with its colour and size at its age.
-    private void BuildView()
+    private void BuildView(ref ParticleStore.Record r, Span<Particle> view)
     {
-        _viewStale = false;
-        if (_particles.Length < _count) _particles = new Particle[_motion.Length];
+        r.ViewStale = false;
         var gradient = ColorOverLifetime;
-        for (int i = 0; i < _count; i++)
+        var motion = _store!.Motions.AsSpan(r.Start, view.Length);
+        var look = _store.Looks.AsSpan(r.Start, view.Length);
+        for (int i = 0; i < view.Length; i++)
         {
-            ref readonly var m = ref _motion[i];
-            ref readonly var l = ref _look[i];
-            ref var p = ref _particles[i];
+            ref readonly var m = ref motion[i];
+            ref readonly var l = ref look[i];
+            ref var p = ref view[i];
             p.Position = m.Position;
             p.Velocity = m.Velocity;
             p.StartColor = l.StartColor;
@@ -305,29 +355,23 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         p.Color = gradient is null ? p.StartColor : p.StartColor * gradient.Evaluate(t);
     }
 
+    // One particle at the object; false when the effect is full. The record must be open.
     private bool Spawn(Randomness.GameRandom rng)
     {
+        var store = _store!;
+        ref var r = ref store[_record];
         int max = Math.Max(0, MaxParticles);
-        if (_count >= max) return false;
-        if (_count == _motion.Length)
-        {
-            int size = Math.Min(max, Math.Max(16, _motion.Length * 2));
-            var motion = new Motion[size];
-            var look = new Look[size];
-            Array.Copy(_motion, motion, _count);
-            Array.Copy(_look, look, _count);
-            _motion = motion;
-            _look = look;
-        }
+        if (r.Count >= max) return false;
+        store.Reserve(_record);
         var origin = SimulateInWorldSpace ? Transform.Position : Vector2.Zero;
         var offset = EmitRadius > 0f ? rng.InsideUnitCircle * EmitRadius : Vector2.Zero;
         float baseAngle = SimulateInWorldSpace ? Transform.Rotation : 0f;
         float spread = Math.Clamp(SpreadAngle, 0f, 360f);
         float angle = baseAngle + (rng.Value - 0.5f) * spread;
         var dir = Transform.Heading(angle);
-        int i = _count++;
-        ref var m = ref _motion[i];
-        ref var l = ref _look[i];
+        int i = r.Start + r.Count++;
+        ref var m = ref store.Motions[i];
+        ref var l = ref store.Looks[i];
         // The draws in the order they always were: speed, size, rotation, spin, lifetime.
         m.Position = origin + offset;
         m.Velocity = dir * StartSpeed.Lerp(rng.Value);
@@ -337,7 +381,7 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         m.AngularVelocity = AngularVelocity.Lerp(rng.Value);
         m.Age = 0f;
         m.Lifetime = MathF.Max(StartLifetime.Lerp(rng.Value), 1e-4f);
-        _viewStale = true;
+        r.ViewStale = true;
         return true;
     }
 

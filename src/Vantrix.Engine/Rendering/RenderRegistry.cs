@@ -14,7 +14,7 @@ namespace Vantrix.Engine.Rendering;
 public sealed class RenderRegistry
 {
     private readonly SlotList<Renderer> _renderers = new(static r => r.RegistrySlot, static (r, s) => r.RegistrySlot = s);
-    private readonly SlotList<ILateUpdatable> _late = new(static l => l.LateSlot, static (l, s) => l.LateSlot = s);
+    private readonly LateList _late = new();
     private readonly List<Renderer> _sorted = new();
     private readonly List<Renderer> _pendingSort = new();
     private readonly List<Camera> _cameras = new();
@@ -34,6 +34,9 @@ public sealed class RenderRegistry
 
     /// <summary>The clock of the registry's runtime.</summary>
     internal Timing.GameClock Clock { get; }
+
+    /// <summary>The particles of the runtime's effects.</summary>
+    internal ParticleStore Particles { get; } = new();
 
     /// <summary>The registry of <paramref name="runtime"/>, created on first use.</summary>
     public static RenderRegistry Of(Runtime runtime)
@@ -143,8 +146,11 @@ public sealed class RenderRegistry
             if (_pendingSort.Count >= PendingSortLimit()) DropGoneFromPending();
             _pendingSort.Add(r);
         }
-        if (r is ILateUpdatable l) _late.Add(l);
+        if (r is ILateUpdatable l) AddLate(l);
     }
+
+    /// <summary>Items in the frame's late step (a probe figure).</summary>
+    internal int LateCount => _late.Count;
 
     /// <summary>Renderers waiting to join the sorted list (test hook).</summary>
     internal int PendingSortCount => _pendingSort.Count;
@@ -170,12 +176,27 @@ public sealed class RenderRegistry
     {
         if (!_renderers.Remove(r)) return;
         _sortDirty = true;
-        if (r is ILateUpdatable l) _late.Remove(l);
+        if (r is ILateUpdatable l) RemoveLate(l);
     }
 
-    internal void AddLate(ILateUpdatable item) => _late.Add(item);
+    internal void AddLate(ILateUpdatable item)
+    {
+        int record = item is ParticleEffect fx ? fx.RecordIn(Particles) : 0;
+        if (_late.Add(item, record) && record != 0) Particles[record].Listed = true;
+    }
 
-    internal void RemoveLate(ILateUpdatable item) => _late.Remove(item);
+    /// <summary>A listed effect opened or gave back its particle record.</summary>
+    internal void LateRecordChanged(ParticleEffect fx)
+    {
+        int record = fx.RecordIn(Particles);
+        if (_late.SetRecord(fx, record) && record != 0) Particles[record].Listed = true;
+    }
+
+    internal void RemoveLate(ILateUpdatable item)
+    {
+        int record = _late.RecordOf(item);
+        if (_late.Remove(item) && record != 0) Particles[record].Listed = false;
+    }
 
     internal void Add(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
     internal void Remove(Camera c) => _cameras.Remove(c);
@@ -217,10 +238,24 @@ public sealed class RenderRegistry
 
     private void LateUpdate()
     {
+        // Effects that no longer emit only age, each on its own: all of them at once, in the store's order.
+        var store = Particles;
+        store.AgeListed(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
         // Items may leave the list while updating (a trail destroyed in a callback): walk backwards.
         for (int i = _late.Count - 1; i >= 0; i--)
         {
             if (i >= _late.Count) continue;
+            int record = _late.RecordAt(i);
+            if (record != 0)
+            {
+                // Aged above: one whose particles have all died rests, where its own step would have.
+                ref var r = ref store[record];
+                if (!r.Emitting)
+                {
+                    if (!r.Paused && r.Count == 0) ((ParticleEffect)_late[i]).Rest(this);
+                    continue;
+                }
+            }
             _late[i].LateUpdate(this);
         }
     }

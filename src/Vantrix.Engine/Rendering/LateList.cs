@@ -1,0 +1,70 @@
+namespace Vantrix.Engine.Rendering;
+
+/// <summary>
+/// The registry's late-step list: unordered, O(1) add and remove (each item keeps its index + 1 in
+/// <see cref="ILateUpdatable.LateSlot"/>; removal moves the last item into the gap), with each item's
+/// particle record beside it, so the walk can age an effect's particles from the store without touching the effect.
+/// </summary>
+internal sealed class LateList
+{
+    private ILateUpdatable[] _items = new ILateUpdatable[64];
+    private int[] _records = new int[64];
+    private int _count;
+
+    public int Count => _count;
+
+    public ILateUpdatable this[int index] => _items[index];
+
+    /// <summary>The particle record of the item at <paramref name="index"/> (0 for none).</summary>
+    public int RecordAt(int index) => _records[index];
+
+    public bool Add(ILateUpdatable item, int record)
+    {
+        if (item.LateSlot != 0) return false;
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _count * 2);
+            Array.Resize(ref _records, _count * 2);
+        }
+        _items[_count] = item;
+        _records[_count] = record;
+        _count++;
+        item.LateSlot = _count;
+        return true;
+    }
+
+    public bool Remove(ILateUpdatable item)
+    {
+        int index = item.LateSlot - 1;
+        if (index < 0 || index >= _count || !ReferenceEquals(_items[index], item)) return false;
+        int last = _count - 1;
+        if (index != last)
+        {
+            var moved = _items[last];
+            _items[index] = moved;
+            _records[index] = _records[last];
+            moved.LateSlot = index + 1;
+        }
+        _items[last] = null!;
+        _records[last] = 0;
+        _count = last;
+        item.LateSlot = 0;
+        return true;
+    }
+
+    /// <summary>The particle record beside <paramref name="item"/> (0 when none or not listed).</summary>
+    public int RecordOf(ILateUpdatable item)
+    {
+        int index = item.LateSlot - 1;
+        return index >= 0 && index < _count && ReferenceEquals(_items[index], item) ? _records[index] : 0;
+    }
+
+    /// <summary>Sets the particle record beside a listed item; false when it is not listed.</summary>
+    public bool SetRecord(ILateUpdatable item, int record)
+    {
+        int index = item.LateSlot - 1;
+        if (index < 0 || index >= _count || !ReferenceEquals(_items[index], item)) return false;
+        _records[index] = record;
+        return true;
+    }
+}
