@@ -66,6 +66,11 @@ public sealed class AutoplaySteering
     // The live enemies of this frame with their places and hull radii, looked up once: the gem search
     // tests every candidate gem against every enemy, which late in a run is hundreds of gems.
     private readonly List<(Vector2 Position, float Hull, Aircraft Enemy)> sighted = new(128);
+
+    // Where each threat will be at each look-ahead point (sample-major), and the places of the pending spawn
+    // markers: worked out once per frame instead of once per heading tried.
+    private Vector2[] predicted = new Vector2[256 * 4];
+    private readonly List<Vector2> markers = new(32);
     private readonly Vector2 halfSize;
     private readonly float frameSeconds;
 
@@ -88,16 +93,18 @@ public sealed class AutoplaySteering
 
         SightEnemies(enemies);
         GatherThreats(p, pool);
+        PredictThreats();
+        GatherMarkers(generator);
         Vector2 goal = FindGoal(p, ship, pool, out float goalPull, out float goalSlack);
 
         // Standing still for long brings a spawn marker onto the ship; moving on is worth a little.
-        float stand = Cost(p, Vector2.Zero, 0f, generator, goal, goalPull, goalSlack)
+        float stand = Cost(p, Vector2.Zero, 0f, generator != null, goal, goalPull, goalSlack)
             + StandCost * (1f + ship.staticCounter);
         float best = stand;
         Vector2 bestDirection = Vector2.Zero;
         for (int i = 0; i < Directions.Length; i++)
         {
-            float cost = Cost(p, Directions[i], speed, generator, goal, goalPull, goalSlack);
+            float cost = Cost(p, Directions[i], speed, generator != null, goal, goalPull, goalSlack);
             if (cost < best)
             {
                 best = cost;
@@ -107,7 +114,7 @@ public sealed class AutoplaySteering
         return bestDirection;
     }
 
-    private float Cost(Vector2 p, Vector2 direction, float speed, EnemyGenerator? generator, Vector2 goal,
+    private float Cost(Vector2 p, Vector2 direction, float speed, bool withMarkers, Vector2 goal,
         float goalPull, float goalSlack)
     {
         float total = 0f;
@@ -118,8 +125,8 @@ public sealed class AutoplaySteering
             Vector2 q = Clamp(p + direction * (speed * t));
             end = q;
             float danger = WallDanger(q);
-            danger += ThreatDanger(q, t);
-            if (generator != null) danger += MarkerDanger(q, generator.enemySpawnerList);
+            danger += ThreatDanger(q, s);
+            if (withMarkers) danger += MarkerDanger(q);
             total += danger * SampleWeights[s];
         }
         if (goalPull > 0f) total += goalPull * MathF.Max(Vector2.Distance(end, goal) - goalSlack, 0f);
@@ -183,13 +190,30 @@ public sealed class AutoplaySteering
         }
     }
 
-    private float ThreatDanger(Vector2 q, float t)
+    private void PredictThreats()
+    {
+        int count = threats.Count;
+        if (predicted.Length < count * SampleFrames.Length) predicted = new Vector2[count * SampleFrames.Length * 2];
+        for (int s = 0; s < SampleFrames.Length; s++)
+        {
+            float t = SampleFrames[s] * frameSeconds;
+            int row = s * count;
+            for (int i = 0; i < count; i++)
+            {
+                AutoplayThreat threat = threats[i];
+                predicted[row + i] = threat.Position + threat.Velocity * t;
+            }
+        }
+    }
+
+    private float ThreatDanger(Vector2 q, int sample)
     {
         float cost = 0f;
+        int row = sample * threats.Count;
         for (int i = 0; i < threats.Count; i++)
         {
             AutoplayThreat threat = threats[i];
-            float d = Vector2.Distance(threat.Position + threat.Velocity * t, q);
+            float d = Vector2.Distance(predicted[row + i], q);
             float gap = d - threat.Contact;
             if (gap < 0f) cost += Touch * (1f - gap);
             else if (threat.IsBullet) cost += BulletNear * MathF.Exp(-gap / BulletFalloff);
@@ -198,14 +222,24 @@ public sealed class AutoplaySteering
         return cost;
     }
 
-    private static float MarkerDanger(Vector2 q, List<EnemySpawner> markers)
+    private void GatherMarkers(EnemyGenerator? generator)
+    {
+        markers.Clear();
+        if (generator == null) return;
+        List<EnemySpawner> pending = generator.enemySpawnerList;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            EnemySpawner marker = pending[i];
+            if (EngineObject.IsAlive(marker) && marker.isActive) markers.Add(marker.Transform.Position);
+        }
+    }
+
+    private float MarkerDanger(Vector2 q)
     {
         float cost = 0f;
         for (int i = 0; i < markers.Count; i++)
         {
-            EnemySpawner marker = markers[i];
-            if (!EngineObject.IsAlive(marker) || !marker.isActive) continue;
-            float d = Vector2.Distance(q, marker.Transform.Position);
+            float d = Vector2.Distance(q, markers[i]);
             if (d < MarkerKeepAway) cost += MarkerCost * (1f - d / MarkerKeepAway);
         }
         return cost;
