@@ -11,7 +11,8 @@ namespace Vantrix.Benchmarks;
 
 /// <summary>
 /// The headless autoplay over a long stretch of game time, timed in blocks:
-/// <c>autoplay [MINUTES [SEED [BLOCK_MINUTES]]] [--mortal]</c> (30 minutes, seed 1, blocks of 5 minutes).
+/// <c>autoplay [MINUTES [SEED [BLOCK_MINUTES]]] [--mortal] [--screenshot PATH]</c> (30 minutes, seed 1, blocks of 5
+/// minutes; the screenshot, of the last frame, needs an X display).
 /// The real "Main" scene and the real autoplayer play one run; the ship cannot die (its hit points never run
 /// out, every hit still shakes, flashes and makes it stealthy), so the run goes on with the last wave
 /// repeating, the level at its cap and the arena never cleared by a death: the heaviest load a run can reach.
@@ -28,7 +29,10 @@ public static class AutoplaySoakProbe
 
     public static void Run(string[] args)
     {
-        var numbers = args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+        int shotAt = Array.IndexOf(args, "--screenshot");
+        string? screenshot = shotAt > 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
+        if (shotAt > 0 && screenshot is null) throw new ArgumentException("--screenshot needs a file name.");
+        var numbers = args.Skip(1).Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && i + 1 != shotAt + 1).ToArray();
         double minutes = numbers.Length > 0 ? double.Parse(numbers[0], CultureInfo.InvariantCulture) : 30;
         int seed = numbers.Length > 1 ? int.Parse(numbers[1], CultureInfo.InvariantCulture) : 1;
         double blockMinutes = numbers.Length > 2 ? double.Parse(numbers[2], CultureInfo.InvariantCulture) : 5;
@@ -38,7 +42,7 @@ public static class AutoplaySoakProbe
         // VANTRIX_PROBE_ALLOCATIONS=1 counts what allocates over the whole run, by type.
         using var ticks = Environment.GetEnvironmentVariable("VANTRIX_PROBE_ALLOCATIONS") == "1" ? new AllocationTicks() : null;
         ticks?.Begin();
-        var probe = new Probe(minutes, blockMinutes, mortal);
+        var probe = new Probe(minutes, blockMinutes, mortal, screenshot);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay: seed {seed}, {(mortal ? "a ship that dies, retrying at each game over" : "a ship that cannot die")}, {minutes:0.##} minutes in blocks of {blockMinutes:0.##}"));
         Console.WriteLine("block  minutes    speed  wall ms  step ms  cpu ms  worst ms  bytes/frame  gc0/1/2   level  objects  active  components  effects  particles  enemies  bullets  gems  routines  delayed  colliders  bodies  contacts  heap MB");
@@ -63,7 +67,7 @@ public static class AutoplaySoakProbe
             $"slowest block {probe.SlowestSpeed:F0}x (block {probe.SlowestBlock}); level {summary.Level}, score {summary.Score:#,0}, runs {summary.Runs}, deaths {summary.Deaths}"));
     }
 
-    private sealed class Probe(double minutes, double blockMinutes, bool mortal)
+    private sealed class Probe(double minutes, double blockMinutes, bool mortal, string? screenshot)
     {
         private readonly long blockFrames = Math.Max(1, (long)Math.Round(blockMinutes * 60 / FrameSeconds));
         // The run's last frame, as the headless run counts them: the last block ends there.
@@ -98,6 +102,11 @@ public static class AutoplaySoakProbe
             }
             worstFrameMs = Math.Max(worstFrameMs, (now - lastTick) * 1000.0 / Stopwatch.Frequency);
             if (frame - blockStartFrame >= blockFrames || frame == lastFrame) EndBlock(runtime);
+            if (frame == lastFrame && screenshot is not null)
+            {
+                if (!ProbeScreenshot.Write(runtime, screenshot, Console.Error)) throw new IOException($"The screenshot {screenshot} could not be written.");
+                Console.WriteLine($"screenshot of the last frame: {Path.GetFullPath(screenshot)}");
+            }
             lastTick = Stopwatch.GetTimestamp();
         }
 
