@@ -33,6 +33,7 @@ public static class CrowdedFrameProbe
         var view = Environment.GetEnvironmentVariable("VANTRIX_PROBE_VIEW") is "1" or "2"
             ? new DrawnView(scene.Runtime, checksum: Environment.GetEnvironmentVariable("VANTRIX_PROBE_VIEW") == "2") : null;
         using var ticks = Environment.GetEnvironmentVariable("VANTRIX_PROBE_ALLOCATIONS") == "1" ? new AllocationTicks() : null;
+        var madeBefore = ticks != null ? CountByType(scene) : null;
         ticks?.Begin();
         var clock = new Stopwatch();
         double worst = 0;
@@ -53,7 +54,16 @@ public static class CrowdedFrameProbe
         scene.CheckLoad();
         ticks?.Print();
         if (view != null) Console.WriteLine($"view: {view.Particles / (double)frames:F0} particles read a frame, checksum {view.Checksum:X16}, sizes {view.Size:F3}");
+        if (madeBefore != null)
+        {
+            // New instances during the measured frames: a pool reaching a new peak allocates.
+            foreach (var (type, n) in CountByType(scene))
+                if (n > madeBefore.GetValueOrDefault(type)) Console.WriteLine($"  made while measuring: {n - madeBefore.GetValueOrDefault(type)} {type}");
+        }
         double mean = total.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine($"crowd: {bullets} bullets, {frames} frames: mean {mean:F3} ms ({mean / (1000.0 / 60) * 100:F1}% of 16.7 ms), worst {worst:F2} ms, processor {cpuMean:F3} ms, {bytes / (double)frames:F0} bytes/frame, {scene.LiveBullets} bullets and {scene.Game.objectPool.activeCoinList.Count} gems in play");
     }
+
+    private static Dictionary<string, int> CountByType(GameStepScene scene)
+        => scene.Runtime.AllComponents.GroupBy(c => c.GetType().Name).ToDictionary(g => g.Key, g => g.Count());
 }

@@ -136,7 +136,11 @@ public sealed class GameStepScene : IDisposable
             int made = Runtime.AllComponents.OfType<Effect>().Count(e => e.effectType == kind);
             for (int i = 0; i < made / 2; i++) effects.Add(pool.InstantiateEffect(kind));
         }
-        foreach (var e in effects) pool.DestroyEffect(e, e.effectType);
+        // One frame in play before they go back: a copy's first use runs its first step and sizes its particle
+        // buffers, as every copy made in play has done, so the measured frames meet none doing it for the first time.
+        Frames(1);
+        foreach (var e in effects)
+            if (!e.IsReturned) pool.DestroyEffect(e, e.effectType);
         Frames(60);
     }
 
