@@ -16,6 +16,11 @@ public static class Program
             AutoplaySoakProbe.Run(args);
             return;
         }
+        if (args.Length > 0 && args[0] == "churn")
+        {
+            ChurnProbe.Run(args);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
