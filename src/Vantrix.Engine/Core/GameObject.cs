@@ -55,8 +55,19 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    private bool _activeSelf = true;
+
     /// <summary>The object's own active flag.</summary>
-    public bool ActiveSelf { get; private set; } = true;
+    public bool ActiveSelf
+    {
+        get => _activeSelf;
+        private set
+        {
+            if (_activeSelf == value) return;
+            _activeSelf = value;
+            Runtime?.Lifecycle.HierarchyChanged();
+        }
+    }
 
     /// <summary>Active when it and all its ancestors are active (and it is not being destroyed).</summary>
     public bool ActiveInHierarchy
@@ -81,7 +92,8 @@ public sealed class GameObject : EngineObject
     public void SetActive(bool active)
     {
         if (ActiveSelf == active) return;
-        bool was = ActiveInHierarchy;
+        // Switched on, it was off in the hierarchy (its own flag was clear): no need to climb the parents for that.
+        bool was = !active && ActiveInHierarchy;
         ActiveSelf = active;
         OnHierarchyActiveMaybeChanged(was);
     }
@@ -91,8 +103,9 @@ public sealed class GameObject : EngineObject
         if (IsTemplate || Runtime is null) return;
         bool now = ActiveInHierarchy;
         if (now == wasActive) return;
-        if (now) Runtime.Lifecycle.ActivateTree(this);
-        else Runtime.Lifecycle.DeactivateTree(this);
+        var lifecycle = Runtime.Lifecycle;
+        if (now) lifecycle.ActivateTree(this, lifecycle.HierarchyVersion);
+        else lifecycle.DeactivateTree(this);
     }
 
     public T AddComponent<T>() where T : Component, new()

@@ -24,6 +24,15 @@ internal sealed class Lifecycle
 
     public Lifecycle(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>
+    /// Counts the changes that can switch a scene object's <see cref="GameObject.ActiveInHierarchy"/>: an
+    /// active flag set, a parent changed, an object destroyed. A walk that saw an object active at one count
+    /// knows it still is while the count stands, without climbing its parents again.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     public IReadOnlyList<Component> All => _all;
 
     public void Register(Component c)
@@ -123,19 +132,31 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Runs activation for every component of a subtree that just became active.</summary>
-    public void ActivateTree(GameObject root)
+    public void ActivateTree(GameObject root) => ActivateTree(root, unchecked(HierarchyVersion - 1));
+
+    /// <summary>
+    /// The same for a root known to be active in the hierarchy at count <paramref name="activeAt"/>. Before
+    /// each component the root must still be active (a hook may have switched it or a parent off); that is
+    /// looked up again only once something has changed.
+    /// </summary>
+    internal void ActivateTree(GameObject root, int activeAt)
     {
         var comps = root.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (!root.ActiveInHierarchy) return;
+            if (activeAt != HierarchyVersion)
+            {
+                if (!root.ActiveInHierarchy) return;
+                activeAt = HierarchyVersion;
+            }
             Activate(comps[i]);
         }
         var children = root.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (child.ActiveSelf) ActivateTree(child);
+            // Unchanged since the root was seen active, a child with its own flag set is active too.
+            if (child.ActiveSelf) ActivateTree(child, activeAt == HierarchyVersion ? activeAt : unchecked(HierarchyVersion - 1));
         }
     }
 

@@ -90,6 +90,7 @@ public sealed partial class Runtime
         for (int i = 0; i < comps.Count; i++) DestroyComponentNow(comps[i]);
         obj.Transform.DetachFromParentRaw();
         obj.IsDestroyed = true;
+        Lifecycle.HierarchyChanged();
         _anyDestroyed = true;
     }
 

@@ -46,7 +46,7 @@ internal sealed class TemplateCloner
         foreach (var copy in newComponents) copy.GameObject.ComponentList.Add(copy);
         // Register after everything exists, then run activation for the whole copy.
         foreach (var copy in newComponents) runtime.Lifecycle.Register(copy);
-        if (root.ActiveInHierarchy) runtime.Lifecycle.ActivateTree(root);
+        if (root.ActiveInHierarchy) runtime.Lifecycle.ActivateTree(root, runtime.Lifecycle.HierarchyVersion);
         return root;
     }
 

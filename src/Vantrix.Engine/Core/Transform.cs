@@ -16,7 +16,17 @@ public sealed class Transform
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
-    public Transform? Parent { get; private set; }
+    private Transform? _parent;
+
+    public Transform? Parent
+    {
+        get => _parent;
+        private set
+        {
+            _parent = value;
+            GameObject.Runtime?.Lifecycle.HierarchyChanged();
+        }
+    }
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
 

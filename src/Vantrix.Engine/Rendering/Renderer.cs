@@ -12,6 +12,10 @@ public abstract class Renderer : Component
     [NotCopied] internal int RegistrySlot;
     [NotCopied] internal bool SortTracked;
     [NotCopied] internal long Sequence;
+    // The registry of the runtime it was last enabled in: pooled renderers are enabled and disabled thousands
+    // of times a second, and a service look-up each time adds up.
+    [NotCopied] private RenderRegistry? _registry;
+    [NotCopied] private Runtime? _registryRuntime;
 
     /// <summary>Coarse drawing group; higher layers draw over lower ones.</summary>
     public int SortingLayer { get; set; }
@@ -27,14 +31,24 @@ public abstract class Renderer : Component
 
     protected internal sealed override void OnEnable()
     {
-        if (Runtime is { } rt) RenderRegistry.Of(rt).Add(this);
+        if (Runtime is { } rt) Registry(rt).Add(this);
         OnRendererEnabled();
     }
 
     protected internal sealed override void OnDisable()
     {
-        if (Runtime is { } rt) RenderRegistry.Of(rt).Remove(this);
+        if (Runtime is { } rt) Registry(rt).Remove(this);
         OnRendererDisabled();
+    }
+
+    private RenderRegistry Registry(Runtime rt)
+    {
+        if (_registry is null || !ReferenceEquals(_registryRuntime, rt))
+        {
+            _registry = RenderRegistry.Of(rt);
+            _registryRuntime = rt;
+        }
+        return _registry;
     }
 
     /// <summary>Called after the renderer joined the draw list.</summary>

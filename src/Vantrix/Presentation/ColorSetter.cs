@@ -34,6 +34,16 @@ public sealed class ColorSetter : Component
     // Components on the object when it was last collected: parts added since are picked up on the next paint.
     [NotCopied] private int collectedCount = -1;
 
+    // Which of the part lists hold anything, so a paint on activation (thousands of pooled effects a second
+    // in a crowded arena) looks only at the lists it needs.
+    [NotCopied] private PartKinds kinds;
+
+    [Flags]
+    private enum PartKinds
+    {
+        Graphics = 1, Sprites = 2, Trails = 4, Lines = 8, Particles = 16, Others = 32, Screens = 64,
+    }
+
     /// <summary>The slot colour taken last.</summary>
     [NotCopied] public Color c;
 
@@ -65,6 +75,14 @@ public sealed class ColorSetter : Component
             }
             if (component is IPaletteColored own) others.Add(own);
         }
+        kinds = 0;
+        if (graphics.Count > 0) kinds |= PartKinds.Graphics;
+        if (spriteRenderers.Count > 0) kinds |= PartKinds.Sprites;
+        if (trailRenderers.Count > 0) kinds |= PartKinds.Trails;
+        if (lineRenderers.Count > 0) kinds |= PartKinds.Lines;
+        if (particleSystems.Count > 0) kinds |= PartKinds.Particles;
+        if (others.Count > 0) kinds |= PartKinds.Others;
+        if (screens.Count > 0) kinds |= PartKinds.Screens;
     }
 
     /// <summary>Takes the current palette's colour for <see cref="colorID"/> and paints with it.</summary>
@@ -78,14 +96,23 @@ public sealed class ColorSetter : Component
     /// <summary>Paints every collected part with the red, green and blue of <see cref="c"/>; alpha is never taken from it.</summary>
     public void SetColor()
     {
-        foreach (UiElement element in graphics) PaintGraphic(element);
-        foreach (SpriteRenderer sprite in spriteRenderers) sprite.Color = Keep(sprite.Color);
-        foreach (TrailRenderer trail in trailRenderers) trail.ColorGradient.SetFlatColor(c);
-        foreach (LineRenderer line in lineRenderers) line.ColorGradient.SetFlatColor(c);
-        foreach (ParticleEffect particles in particleSystems) particles.StartColor = Keep(particles.StartColor);
-        foreach (IPaletteColored own in others) own.ApplyPaletteColor(c);
-        foreach (Component screen in screens)
+        var has = kinds;
+        if ((has & PartKinds.Graphics) != 0)
+            for (int i = 0; i < graphics.Count; i++) PaintGraphic(graphics[i]);
+        if ((has & PartKinds.Sprites) != 0)
+            for (int i = 0; i < spriteRenderers.Count; i++) spriteRenderers[i].Color = Keep(spriteRenderers[i].Color);
+        if ((has & PartKinds.Trails) != 0)
+            for (int i = 0; i < trailRenderers.Count; i++) trailRenderers[i].ColorGradient.SetFlatColor(c);
+        if ((has & PartKinds.Lines) != 0)
+            for (int i = 0; i < lineRenderers.Count; i++) lineRenderers[i].ColorGradient.SetFlatColor(c);
+        if ((has & PartKinds.Particles) != 0)
+            for (int i = 0; i < particleSystems.Count; i++) particleSystems[i].StartColor = Keep(particleSystems[i].StartColor);
+        if ((has & PartKinds.Others) != 0)
+            for (int i = 0; i < others.Count; i++) others[i].ApplyPaletteColor(c);
+        if ((has & PartKinds.Screens) == 0) return;
+        for (int i = 0; i < screens.Count; i++)
         {
+            var screen = screens[i];
             if (screen is Camera camera) camera.BackgroundColor = Keep(camera.BackgroundColor);
             else if (screen is ScreenFade fade) fade.Color = Keep(fade.Color);
         }

@@ -26,6 +26,7 @@ public sealed class EffectTimer : Component
         public double Due;
     }
 
+    // A ring whose length is always a power of two, so an index wraps with a mask.
     [NotCopied] private Entry[] entries = new Entry[256];
     [NotCopied] private int head;
     [NotCopied] private int count;
@@ -65,7 +66,7 @@ public sealed class EffectTimer : Component
     internal bool Begin(Effect effect, int use, out double start)
     {
         if (count == entries.Length) Grow();
-        int tail = (head + count) % entries.Length;
+        int tail = (head + count) & (entries.Length - 1);
         // Activated after this frame's step (or between frames): the next frame counts.
         bool counted = tickedFrame == Time.FrameCount;
         start = counted ? running : double.NaN;
@@ -81,10 +82,10 @@ public sealed class EffectTimer : Component
         bool nowStopped = StopSet;
         if (!nowStopped) running += Time.DeltaTime;
         tickedFrame = Time.FrameCount;
-        int size = entries.Length;
+        int mask = entries.Length - 1;
         for (int i = pending; i < count; i++)
         {
-            ref var e = ref entries[(head + i) % size];
+            ref var e = ref entries[(head + i) & mask];
             e.Due = running + Effect.Lifetime;
             e.Effect.StartCounting(e.Use, running);
         }
@@ -96,7 +97,7 @@ public sealed class EffectTimer : Component
             float speed = nowStopped ? 0f : 1f;
             for (int i = 0; i < count; i++)
             {
-                ref var e = ref entries[(head + i) % size];
+                ref var e = ref entries[(head + i) & mask];
                 if (e.Effect.IsUse(e.Use)) e.Effect.SetSpeed(speed);
             }
         }
@@ -108,7 +109,7 @@ public sealed class EffectTimer : Component
             if (current && running < e.Due - Tolerance) break;
             var effect = e.Effect;
             e = default;
-            head = (head + 1) % size;
+            head = (head + 1) & mask;
             count--;
             pending--;
             if (current) effect.DestroyEffect();
@@ -118,7 +119,7 @@ public sealed class EffectTimer : Component
     private void Grow()
     {
         var grown = new Entry[entries.Length * 2];
-        for (int i = 0; i < count; i++) grown[i] = entries[(head + i) % entries.Length];
+        for (int i = 0; i < count; i++) grown[i] = entries[(head + i) & (entries.Length - 1)];
         entries = grown;
         head = 0;
     }

@@ -167,14 +167,16 @@ public sealed partial class ObjectPool : Component
     {
         SetUp();
         var free = objectList_bullet[(int)bulletType];
-        // A destroyed instance can never come back into play.
-        while (free.Count > 0 && free[0].IsDestroyed) free.RemoveAt(0);
+        ref int taken = ref bulletTaken![(int)bulletType];
+        // A destroyed instance can never come back into play: it is taken off the list and passed over.
+        Bullet? reused;
+        do reused = TakeOldest(free, ref taken);
+        while (reused is not null && reused.IsDestroyed);
         Bullet bullet;
-        if (free.Count == 0) bullet = CreateBullet(bulletType);
+        if (reused is null) bullet = CreateBullet(bulletType);
         else
         {
-            bullet = free[0];
-            free.RemoveAt(0);
+            bullet = reused;
             bullet.GameObject.SetActive(true);
         }
         ((IActiveTracked)bullet).ActiveSequence = ++activeSequence;
