@@ -32,6 +32,7 @@ public static class CrowdedFrameProbe
         }
         var view = Environment.GetEnvironmentVariable("VANTRIX_PROBE_VIEW") is "1" or "2"
             ? new DrawnView(scene.Runtime, checksum: Environment.GetEnvironmentVariable("VANTRIX_PROBE_VIEW") == "2") : null;
+        if (Environment.GetEnvironmentVariable("VANTRIX_PROBE_PHYSICS") == "1") Console.WriteLine(scene.Runtime.Physics.DescribeSimulation());
         using var ticks = Environment.GetEnvironmentVariable("VANTRIX_PROBE_ALLOCATIONS") == "1" ? new AllocationTicks() : null;
         var madeBefore = ticks != null ? CountByType(scene) : null;
         ticks?.Begin();

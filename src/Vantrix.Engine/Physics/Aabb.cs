@@ -23,6 +23,9 @@ internal struct Aabb
     /// <summary>Some side is NaN: the box overlaps nothing.</summary>
     public readonly bool HasNaN => float.IsNaN(MinX) | float.IsNaN(MinY) | float.IsNaN(MaxX) | float.IsNaN(MaxY);
 
+    /// <summary>The very same four sides (a NaN side is never the same).</summary>
+    public readonly bool SameAs(in Aabb o) => (MinX == o.MinX) & (MinY == o.MinY) & (MaxX == o.MaxX) & (MaxY == o.MaxY);
+
     // Non-short-circuit ands: one branch instead of four hard-to-predict ones in the grid's walks.
     public readonly bool Overlaps(in Aabb o) => (MinX <= o.MaxX) & (o.MinX <= MaxX) & (MinY <= o.MaxY) & (o.MinY <= MaxY);
 }

@@ -24,8 +24,18 @@ public sealed class CircleCollider : Collider
 
     internal override void ComputeWorldShape(ref ColliderProxy proxy, Vector2 position, float rotation, Vector2 scale)
     {
-        Vector2 center = position + OffsetIn(scale, rotation);
-        float r = _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        proxy.LocalOffset = Offset;
+        proxy.LocalRadius = _radius;
+        Place(ref proxy, position, rotation, scale);
+    }
+
+    /// <summary>Places the proxy's circle (its local offset and radius) at a world position, rotation and scale.</summary>
+    internal static void Place(ref ColliderProxy proxy, Vector2 position, float rotation, Vector2 scale)
+    {
+        Vector2 o = proxy.LocalOffset * scale;
+        if (o != Vector2.Zero && rotation != 0) o = Core.Transform.Rotate(o, rotation);
+        Vector2 center = position + o;
+        float r = proxy.LocalRadius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         proxy.IsCircle = true;
         proxy.Center = center;
         proxy.Radius = r;

@@ -27,7 +27,6 @@ public abstract class Collider : Component
     [NotCopied] internal RigidBody? Body;
     [NotCopied] internal bool InDirtyList;
     [NotCopied] internal bool ShapeDirty;
-    [NotCopied] internal int ShapeVersion; // transform version of the cached world shape
     [NotCopied] internal int FixtureVersion; // transform version last checked against the fixture
     [NotCopied] internal Vector2 FixtureScale;
     [NotCopied] internal Vector2 FixtureLocalPosition;
@@ -121,7 +120,11 @@ public abstract class Collider : Component
     internal virtual Vector2[] LocalHull => Array.Empty<Vector2>();
 
     // The grid and the rigid-body fixture pick the new shape up at the next step.
-    private protected void OnShapeChanged() => ShapeDirty = true;
+    private protected void OnShapeChanged()
+    {
+        ShapeDirty = true;
+        World?.NoteShapeChanged(this);
+    }
 
     private protected Vector2 OffsetIn(Vector2 scale, float rotation)
     {

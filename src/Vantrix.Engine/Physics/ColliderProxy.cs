@@ -14,6 +14,16 @@ internal struct ColliderProxy
     public Vector2 Center;
     public float Radius;
 
+    /// <summary>A circle's offset and radius in local units, as of the last refresh from the collider.</summary>
+    public Vector2 LocalOffset;
+    public float LocalRadius;
+
+    /// <summary>Transform version of the world shape above.</summary>
+    public int ShapeVersion;
+
+    /// <summary>The collider's shape changed since the world shape was computed.</summary>
+    public bool ShapeStale;
+
     /// <summary>1 &lt;&lt; layer, and the layers this one meets, as of the last refresh.</summary>
     public int Layer;
 

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     private int _largeTriggerLayers;
     private int _boundTriggers;
     private readonly List<int> _fresh = new(); // bound since the grids were built
+    private int _freshSolids; // how many of them are solids
     private readonly List<long> _placed = new(); // triggers bound since the last step's pair search, with their generation
     // The solids' slots, boxes and layer bits side by side, for the placed triggers' look.
     private int[] _standingSlots = new int[64];
@@ -42,9 +43,72 @@ public sealed partial class PhysicsWorld
     private void RefreshShape(Collider c, ref ColliderProxy p)
     {
         var t = c.CachedTransform!;
-        c.ShapeVersion = t.Version;
+        p.ShapeVersion = t.Version;
+        p.ShapeStale = false;
         c.ShapeDirty = false;
-        c.ComputeWorldShape(ref p, t.Position, t.Rotation, t.LossyScale);
+        WorldPose(t, out var position, out float rotation, out var scale);
+        c.ComputeWorldShape(ref p, position, rotation, scale);
+        FileCells(ref p);
+    }
+
+    // The world pose of the last parent seen: pooled objects share a parent, whose pose is then found once
+    // for all of them instead of walking up the hierarchy three times for each.
+    private Core.Transform? _poseParent;
+    private int _poseParentVersion;
+    private System.Numerics.Vector2 _poseParentPosition, _poseParentScale;
+    private float _poseParentRotation;
+
+    /// <summary>The transform's world position, rotation and scale, computed exactly as its own getters do.</summary>
+    private void WorldPose(Core.Transform t, out System.Numerics.Vector2 position, out float rotation, out System.Numerics.Vector2 scale)
+    {
+        var parent = t.Parent;
+        if (parent is null)
+        {
+            position = t.LocalPosition;
+            rotation = t.LocalRotation;
+            scale = t.LocalScale;
+            return;
+        }
+        // A parent's version moves whenever it or any of its ancestors is moved.
+        if (!ReferenceEquals(parent, _poseParent) || parent.Version != _poseParentVersion)
+        {
+            _poseParent = parent;
+            _poseParentVersion = parent.Version;
+            _poseParentPosition = parent.Position;
+            _poseParentRotation = parent.Rotation;
+            _poseParentScale = parent.LossyScale;
+        }
+        // Transform.Position of a child: the parent's TransformPoint of the local position.
+        var scaled = t.LocalPosition * _poseParentScale;
+        position = _poseParentPosition + Core.Transform.Rotate(scaled, _poseParentRotation);
+        rotation = _poseParentRotation + t.LocalRotation;
+        scale = _poseParentScale * t.LocalScale;
+    }
+
+    /// <summary>The world shape of slot <paramref name="s"/> is out of date (moved or changed).</summary>
+    private bool ShapeOutdated(int s, ref ColliderProxy p) => p.ShapeStale || _transforms[s]!.Version != p.ShapeVersion;
+
+    /// <summary>
+    /// Refreshes the world shape of slot <paramref name="s"/> after its transform moved. A circle whose shape is
+    /// unchanged is placed from the transform and the proxy alone, without opening the collider.
+    /// </summary>
+    private void RefreshMoved(int s, ref ColliderProxy p)
+    {
+        if (p.ShapeStale || !p.IsCircle)
+        {
+            RefreshShape(_colliders[s]!, ref p);
+            return;
+        }
+        var t = _transforms[s]!;
+        p.ShapeVersion = t.Version;
+        WorldPose(t, out var position, out float rotation, out var scale);
+        CircleCollider.Place(ref p, position, rotation, scale);
+        FileCells(ref p);
+    }
+
+    /// <summary>The grid cells covered by the proxy's box, and whether it is too large for the grid.</summary>
+    private void FileCells(ref ColliderProxy p)
+    {
         if (!p.Box.IsFinite)
         {
             // A shape thrown off to infinity (or NaN) is filed in no cell: it covers an empty range.
@@ -67,6 +131,13 @@ public sealed partial class PhysicsWorld
         list[count++] = value;
     }
 
+    /// <summary>Writes <paramref name="value"/> at <paramref name="index"/>, growing the array as needed.</summary>
+    private static void Push(ref int[] list, int index, int value)
+    {
+        if (index >= list.Length) Array.Resize(ref list, Math.Max(index + 1, list.Length * 2));
+        list[index] = value;
+    }
+
     /// <summary>Refreshes every moved shape and its layer, and files it in a grid or a large list.</summary>
     private void RebuildGrids()
     {
@@ -75,48 +146,61 @@ public sealed partial class PhysicsWorld
         // Sized by the last step's entries (a collider covers several cells) so that cells rarely share a bucket.
         _solidGrid.Reset(Math.Max(_solids.Count, _solidGrid.Count));
         _triggerGrid.Reset(Math.Max(_boundTriggers, _triggerGrid.Count));
-        for (int s = 0; s < _slotCount; s++)
+        // The bound slots in ascending order, as the grids have always been filled: a walk of a cell meets
+        // its colliders in the same order every time.
+        var bound = _boundBits;
+        int words = (_slotCount + 63) >> 6;
+        for (int w = 0; w < words; w++)
         {
-            ref var p = ref _proxies[s];
-            if (p.Mode == ProxyMode.None) continue;
-            var c = _colliders[s]!;
-            if (c.ShapeDirty || c.CachedTransform!.Version != c.ShapeVersion) RefreshShape(c, ref p);
-            // The layer as the collider was bound with it or last changed to (the object tells of every change).
-            int layer = p.Layer;
-            p.LayerBit = 1 << layer;
-            p.Meets = _layerMasks[layer];
-            if (p.Mode == ProxyMode.Trigger)
+            for (ulong bits = bound[w]; bits != 0; bits &= bits - 1)
             {
-                Push(ref _triggerSlots, ref _triggerSlotCount, s);
-                if (p.Wide) Push(ref _wideTriggers, ref _wideTriggerCount, s);
-                if (p.Large)
-                {
-                    Push(ref _largeTriggers, ref _largeTriggerCount, s);
-                    _largeTriggerLayers |= p.LayerBit;
-                }
-                else
-                {
-                    _triggerGrid.Insert(s, in p.Box, p.X0, p.Y0, p.X1, p.Y1, p.LayerBit);
-                }
-            }
-            else if (p.Large)
-            {
-                Push(ref _largeSolids, ref _largeSolidCount, s);
-                _largeSolidLayers |= p.LayerBit;
-            }
-            else
-            {
-                _solidGrid.Insert(s, in p.Box, p.X0, p.Y0, p.X1, p.Y1, p.LayerBit);
+                int s = (w << 6) | System.Numerics.BitOperations.TrailingZeroCount(bits);
+                FileSlot(s);
             }
         }
         ClearFresh();
         _gridsBuilt = true;
     }
 
+    /// <summary>Refreshes a bound slot's shape and layer if needed and files it in a grid or a large list.</summary>
+    private void FileSlot(int s)
+    {
+        ref var p = ref _proxies[s];
+        if (ShapeOutdated(s, ref p)) RefreshMoved(s, ref p);
+        // The layer as the collider was bound with it or last changed to (the object tells of every change).
+        int layer = p.Layer;
+        p.LayerBit = 1 << layer;
+        p.Meets = _layerMasks[layer];
+        if (p.Mode == ProxyMode.Trigger)
+        {
+            Push(ref _triggerSlots, ref _triggerSlotCount, s);
+            if (p.Wide) Push(ref _wideTriggers, ref _wideTriggerCount, s);
+            if (p.Large)
+            {
+                Push(ref _largeTriggers, ref _largeTriggerCount, s);
+                _largeTriggerLayers |= p.LayerBit;
+            }
+            else
+            {
+                _triggerGrid.Insert(s, in p.Box, p.X0, p.Y0, p.X1, p.Y1, p.LayerBit);
+            }
+        }
+        else if (p.Large)
+        {
+            Push(ref _largeSolids, ref _largeSolidCount, s);
+            _largeSolidLayers |= p.LayerBit;
+        }
+        else
+        {
+            _solidGrid.Insert(s, in p.Box, p.X0, p.Y0, p.X1, p.Y1, p.LayerBit);
+        }
+    }
+
     private void ClearFresh()
     {
         _fresh.Clear();
         _freshLayers = 0;
+        _freshSolids = 0;
         for (int i = 0; i < _relayered.Count; i++) _relayered[i].Relayered = false;
         _relayered.Clear();
         _relayeredLayers = 0;
@@ -139,6 +223,84 @@ public sealed partial class PhysicsWorld
         _groups = 0;
         if (_placed.Count == 0) return;
         int n = _solids.Count;
+        // While every solid stands where the grids filed it at the last step (none moved or reshaped out of its
+        // box, changed layer or was bound since; an enemy that only turned stays filed), a placed trigger looks
+        // in the cells it covers; otherwise it walks the solids.
+        bool filed = _gridsBuilt && _freshSolids == 0;
+        var solidSlots = _solidSlots;
+        for (int j = 0; j < n; j++)
+        {
+            int s = solidSlots[j];
+            ref var ps = ref _proxies[s];
+            if (ShapeOutdated(s, ref ps))
+            {
+                var filedBox = ps.Box;
+                // A pending shape change stays pending: the fixture is rebuilt from it before the simulation.
+                var solid = _colliders[s]!;
+                bool rebuild = solid.ShapeDirty;
+                RefreshMoved(s, ref ps);
+                solid.ShapeDirty = rebuild;
+                if (!filedBox.SameAs(in ps.Box)) filed = false;
+            }
+            int bit = 1 << ps.Layer;
+            if (bit != ps.LayerBit)
+            {
+                filed = false;
+                ps.LayerBit = bit;
+            }
+        }
+        if (!filed) StandSolids(n);
+        for (int i = 0; i < _placed.Count; i++)
+        {
+            long k = _placed[i];
+            int a = SlotOf(k);
+            ref var pa = ref _proxies[a];
+            if (pa.Generation != GenerationOf(k) || pa.Mode != ProxyMode.Trigger) continue;
+            if (ShapeOutdated(a, ref pa)) RefreshMoved(a, ref pa);
+            int layer = pa.Layer;
+            pa.LayerBit = 1 << layer;
+            int meets = pa.Meets = _layerMasks[layer];
+            var box = pa.Box;
+            _currentCount = 0;
+            int stamp = ++_stamp;
+            if (filed && !pa.Large && box.IsFinite)
+            {
+                PlacedFromGrid(ref pa, a, stamp);
+            }
+            else
+            {
+                if (filed)
+                {
+                    filed = false;
+                    StandSolids(n);
+                }
+                int g = StandingGroup(meets, n);
+                if (g >= 0)
+                {
+                    var groupSlots = _groupSlots[g];
+                    var groupBoxes = _groupBoxes[g];
+                    int count = _groupCounts[g];
+                    for (int j = 0; j < count; j++)
+                        if (box.Overlaps(in groupBoxes[j])) Consider(ref pa, a, groupSlots[j], stamp);
+                }
+                else
+                {
+                    var slots = _standingSlots;
+                    var boxes = _standingBoxes;
+                    var bits = _standingBits;
+                    for (int j = 0; j < n; j++)
+                        if (((bits[j] & meets) != 0) & box.Overlaps(in boxes[j])) Consider(ref pa, a, slots[j], stamp);
+                }
+            }
+            DiffPairs(a, ref pa);
+        }
+        _placed.Clear();
+        _groups = 0;
+    }
+
+    /// <summary>The solids' slots, boxes and layer bits side by side, in the solids' order, for the walks of placed triggers.</summary>
+    private void StandSolids(int n)
+    {
         if (_standingSlots.Length < n)
         {
             int size = Math.Max(n, _standingSlots.Length * 2);
@@ -149,55 +311,91 @@ public sealed partial class PhysicsWorld
         var slots = _standingSlots;
         var boxes = _standingBoxes;
         var bits = _standingBits;
+        var solidSlots = _solidSlots;
         for (int j = 0; j < n; j++)
         {
-            var solid = _solids[j];
-            int s = solid.Slot - 1;
+            int s = solidSlots[j];
             ref var ps = ref _proxies[s];
-            if (solid.ShapeDirty || solid.CachedTransform!.Version != solid.ShapeVersion)
-            {
-                // A pending shape change stays pending: the fixture is rebuilt from it before the simulation.
-                bool rebuild = solid.ShapeDirty;
-                RefreshShape(solid, ref ps);
-                solid.ShapeDirty = rebuild;
-            }
-            ps.LayerBit = 1 << solid.GameObject.Layer;
             slots[j] = s;
             boxes[j] = ps.Box;
             bits[j] = ps.LayerBit;
         }
-        for (int i = 0; i < _placed.Count; i++)
+    }
+
+    private int[] _placedFound = new int[16];
+
+    /// <summary>
+    /// What placed trigger <paramref name="a"/> finds among the solids filed in the grid cells it covers and
+    /// in the large list: the same pairs, in the same order (the solids' order), as a walk of every solid.
+    /// </summary>
+    private void PlacedFromGrid(ref ColliderProxy pa, int a, int stamp)
+    {
+        int meets = pa.Meets;
+        var box = pa.Box;
+        int found = 0;
+        var grid = _solidGrid;
+        if ((meets & grid.Layers) != 0)
         {
-            long k = _placed[i];
-            int a = SlotOf(k);
-            ref var pa = ref _proxies[a];
-            if (pa.Generation != GenerationOf(k) || pa.Mode != ProxyMode.Trigger) continue;
-            var c = _colliders[a]!;
-            if (c.ShapeDirty || c.CachedTransform!.Version != c.ShapeVersion) RefreshShape(c, ref pa);
-            int layer = c.GameObject.Layer;
-            pa.LayerBit = 1 << layer;
-            int meets = pa.Meets = _layerMasks[layer];
-            var box = pa.Box;
-            _currentCount = 0;
-            int stamp = ++_stamp;
-            int g = StandingGroup(meets, n);
-            if (g >= 0)
+            var heads = grid.Heads;
+            var masks = grid.Masks;
+            var entries = grid.Entries;
+            for (int x = pa.X0; x <= pa.X1; x++)
             {
-                var groupSlots = _groupSlots[g];
-                var groupBoxes = _groupBoxes[g];
-                int count = _groupCounts[g];
-                for (int j = 0; j < count; j++)
-                    if (box.Overlaps(in groupBoxes[j])) Consider(ref pa, a, groupSlots[j], stamp);
+                for (int y = pa.Y0; y <= pa.Y1; y++)
+                {
+                    int b = grid.Bucket(x, y);
+                    if ((masks[b] & meets) == 0) continue;
+                    for (int e = heads[b]; e >= 0;)
+                    {
+                        ref var en = ref entries[e];
+                        e = en.Next;
+                        if ((((en.LayerBit & meets) != 0) & box.Overlaps(in en.Box)) && Found(en.Slot, stamp))
+                            Push(ref _placedFound, ref found, en.Slot);
+                    }
+                }
             }
-            else
-            {
-                for (int j = 0; j < n; j++)
-                    if (((bits[j] & meets) != 0) & box.Overlaps(in boxes[j])) Consider(ref pa, a, slots[j], stamp);
-            }
-            DiffPairs(a, ref pa);
         }
-        _placed.Clear();
-        _groups = 0;
+        if ((meets & _largeSolidLayers) != 0)
+        {
+            for (int i = 0; i < _largeSolidCount; i++)
+            {
+                int s = _largeSolids[i];
+                ref var ps = ref _proxies[s];
+                if ((((ps.LayerBit & meets) != 0) & box.Overlaps(in ps.Box)) && Found(s, stamp)) Push(ref _placedFound, ref found, s);
+            }
+        }
+        if (found == 0) return;
+        var list = _placedFound;
+        // Into the solids' order (a handful at most: insertion).
+        for (int i = 1; i < found; i++)
+        {
+            int s = list[i];
+            int index = _colliders[s]!.SolidIndex;
+            int j = i - 1;
+            while (j >= 0 && _colliders[list[j]]!.SolidIndex > index)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = s;
+        }
+        for (int i = 0; i < found; i++)
+        {
+            int s = list[i];
+            ref var ps = ref _proxies[s];
+            if (pa.Group == ps.Group || !Overlap(ref pa, a, ref ps, s)) continue;
+            if (_currentCount == _current.Length) Array.Resize(ref _current, _currentCount * 2);
+            _current[_currentCount++] = Pack(s, ps.Generation);
+        }
+    }
+
+    // A solid still in the world met for the first time in this look.
+    private bool Found(int s, int stamp)
+    {
+        ref var ps = ref _proxies[s];
+        if (ps.Stamp == stamp || ps.Mode != ProxyMode.Solid) return false;
+        ps.Stamp = stamp;
+        return true;
     }
 
     // The group of standing solids that a trigger meeting `meets` looks at, made on first need in this scan;

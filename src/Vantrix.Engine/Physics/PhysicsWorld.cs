@@ -33,12 +33,15 @@ public sealed partial class PhysicsWorld
     private ColliderProxy[] _proxies = new ColliderProxy[64];
     private Fixture?[] _fixtures = new Fixture?[64];
     private Body?[] _ownBodies = new Body?[64]; // static bodies of solid colliders without a rigid body
+    private Transform?[] _transforms = new Transform?[64]; // each slot's transform, so the per-step passes need not open the collider
+    private ulong[] _boundBits = new ulong[1]; // one bit per slot whose collider is bound (a trigger or a solid)
     private readonly Stack<int> _freeSlots = new();
     private int _slotCount;
     private long _sequence;
     private int _generation;
     private readonly List<Collider> _dirty = new();
     private readonly List<Collider> _solids = new();
+    private int[] _solidSlots = new int[64]; // the slot of each of _solids, at the same index
     private readonly List<Collider> _scratchColliders = new();
 
     internal PhysicsWorld(Runtime runtime)
@@ -72,7 +75,11 @@ public sealed partial class PhysicsWorld
             _solidGrid.SetCellSize(value);
             _triggerGrid.SetCellSize(value);
             for (int s = 0; s < _slotCount; s++)
-                if (_colliders[s] is { } c) c.ShapeDirty = true;
+            {
+                if (_colliders[s] is not { } c) continue;
+                c.ShapeDirty = true;
+                _proxies[s].ShapeStale = true;
+            }
             _gridsBuilt = false;
         }
     }
@@ -142,6 +149,8 @@ public sealed partial class PhysicsWorld
         Array.Clear(_proxies);
         Array.Clear(_fixtures);
         Array.Clear(_ownBodies);
+        Array.Clear(_transforms);
+        Array.Clear(_boundBits);
         Array.Clear(_bodyAether);
         _freeSlots.Clear();
         _slotCount = 0;
@@ -155,6 +164,7 @@ public sealed partial class PhysicsWorld
         _gridsBuilt = false;
         _prewarmed = false;
         _parkedBodies = 0;
+        _poseParent = null;
         _aether = CreateAetherWorld();
     }
 
@@ -174,6 +184,7 @@ public sealed partial class PhysicsWorld
         c.Slot = s + 1;
         c.Sequence = ++_sequence;
         c.CachedTransform = c.Transform;
+        _transforms[s] = c.CachedTransform;
         c.ShapeDirty = true;
         c.Pairs ??= new long[8]; // for a trigger's third overlap: made now rather than in the middle of play
         MarkDirty(c);
@@ -186,6 +197,7 @@ public sealed partial class PhysicsWorld
         int s = c.Slot - 1;
         _colliders[s] = null;
         _proxies[s] = default;
+        _transforms[s] = null;
         _freeSlots.Push(s);
         c.Slot = 0;
         c.World = null;
@@ -217,6 +229,14 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _proxies, size);
         Array.Resize(ref _fixtures, size);
         Array.Resize(ref _ownBodies, size);
+        Array.Resize(ref _transforms, size);
+        Array.Resize(ref _boundBits, (size + 63) >> 6);
+    }
+
+    /// <summary>A registered collider's shape changed: its world shape is computed again at the next refresh.</summary>
+    internal void NoteShapeChanged(Collider c)
+    {
+        if (c.Slot != 0 && c.World == this) _proxies[c.Slot - 1].ShapeStale = true;
     }
 
     /// <summary>Binds every collider queued since the last call.</summary>
@@ -250,6 +270,7 @@ public sealed partial class PhysicsWorld
         p.Layer = layer;
         p.LayerBit = 1 << layer;
         p.Meets = _layerMasks[layer];
+        _boundBits[s >> 6] |= 1UL << s;
         if (c.IsTrigger)
         {
             p.Mode = ProxyMode.Trigger;
@@ -262,6 +283,8 @@ public sealed partial class PhysicsWorld
             CreateFixture(c, s, rb);
             _solids.Add(c);
             c.SolidIndex = _solids.Count;
+            Push(ref _solidSlots, _solids.Count - 1, s);
+            _freshSolids++;
         }
         rb?.Bound!.Add(c);
         _fresh.Add(s);
@@ -278,6 +301,7 @@ public sealed partial class PhysicsWorld
             int i = c.SolidIndex - 1;
             var last = _solids[^1];
             _solids[i] = last;
+            _solidSlots[i] = _solidSlots[_solids.Count - 1];
             last.SolidIndex = i + 1;
             _solids.RemoveAt(_solids.Count - 1);
             c.SolidIndex = 0;
@@ -287,6 +311,7 @@ public sealed partial class PhysicsWorld
             _boundTriggers--;
         }
         p.Mode = ProxyMode.None;
+        _boundBits[s >> 6] &= ~(1UL << s);
         p.Generation = 0;
         p.PairCount = 0;
         if (c.Body is { } rb)
