@@ -32,7 +32,12 @@ public static class CrowdedFrameProbe
         }
         var view = Environment.GetEnvironmentVariable("VANTRIX_PROBE_VIEW") is "1" or "2"
             ? new DrawnView(scene.Runtime, checksum: Environment.GetEnvironmentVariable("VANTRIX_PROBE_VIEW") == "2") : null;
-        if (Environment.GetEnvironmentVariable("VANTRIX_PROBE_PHYSICS") == "1") Console.WriteLine(scene.Runtime.Physics.DescribeSimulation());
+        bool physics = Environment.GetEnvironmentVariable("VANTRIX_PROBE_PHYSICS") == "1";
+        if (physics)
+        {
+            Console.WriteLine(scene.Runtime.Physics.DescribeSimulation());
+            scene.Runtime.Physics.Timings = new Vantrix.Engine.Physics.PhysicsTimings();
+        }
         using var ticks = Environment.GetEnvironmentVariable("VANTRIX_PROBE_ALLOCATIONS") == "1" ? new AllocationTicks() : null;
         var madeBefore = ticks != null ? CountByType(scene) : null;
         ticks?.Begin();
@@ -61,6 +66,7 @@ public static class CrowdedFrameProbe
             foreach (var (type, n) in CountByType(scene))
                 if (n > madeBefore.GetValueOrDefault(type)) Console.WriteLine($"  made while measuring: {n - madeBefore.GetValueOrDefault(type)} {type}");
         }
+        if (physics) Console.WriteLine(scene.Runtime.Physics.Timings!.Describe(frames));
         double mean = total.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine($"crowd: {bullets} bullets, {frames} frames: mean {mean:F3} ms ({mean / (1000.0 / 60) * 100:F1}% of 16.7 ms), worst {worst:F2} ms, processor {cpuMean:F3} ms, {bytes / (double)frames:F0} bytes/frame, {scene.LiveBullets} bullets and {scene.Game.objectPool.activeCoinList.Count} gems in play");
     }

@@ -94,6 +94,16 @@ public sealed partial class PhysicsWorld
 
     private int GatherCircle(Vector2 center, float radius, int layerMask)
     {
+        if (Timings is not { } timings) return GatherCircleUntimed(center, radius, layerMask);
+        long start = PhysicsTimings.Now;
+        int n = GatherCircleUntimed(center, radius, layerMask);
+        timings.Queries += PhysicsTimings.Now - start;
+        timings.QueryCount++;
+        return n;
+    }
+
+    private int GatherCircleUntimed(Vector2 center, float radius, int layerMask)
+    {
         if (!(radius >= 0)) radius = 0;
         CollectCandidates(Aabb.Around(center, radius), layerMask);
         _hitCount = 0;

@@ -93,13 +93,29 @@ public sealed partial class PhysicsWorld
     /// <summary>Starts a fixed step, before its fixed hooks: binds what is pending and lets the triggers placed since the last step look at the solids.</summary>
     internal void BeginStep()
     {
+        if (Timings is { } timings)
+        {
+            long start = PhysicsTimings.Now;
+            Sync();
+            ScanPlacedTriggers();
+            timings.Placed += PhysicsTimings.Now - start;
+            return;
+        }
         Sync();
         ScanPlacedTriggers();
     }
 
+    /// <summary>When set, the time of every pass of the step and of every query is summed into it.</summary>
+    internal PhysicsTimings? Timings { get; set; }
+
     /// <summary>Advances the simulation by one fixed step and raises contact and trigger hooks.</summary>
     internal void Step(float dt)
     {
+        if (Timings is not null)
+        {
+            TimedStep(dt, Timings);
+            return;
+        }
         Sync();
         PreStep(dt);
         _stepping = true;
@@ -115,6 +131,39 @@ public sealed partial class PhysicsWorld
         RebuildGrids();
         FindTriggerPairs();
         Dispatch();
+    }
+
+    private void TimedStep(float dt, PhysicsTimings timings)
+    {
+        long t0 = PhysicsTimings.Now;
+        Sync();
+        PreStep(dt);
+        long t1 = PhysicsTimings.Now;
+        _stepping = true;
+        try
+        {
+            _aether.Step(dt);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+        long t2 = PhysicsTimings.Now;
+        PostStep(dt);
+        long t3 = PhysicsTimings.Now;
+        RebuildGrids();
+        long t4 = PhysicsTimings.Now;
+        FindTriggerPairs();
+        long t5 = PhysicsTimings.Now;
+        Dispatch();
+        long t6 = PhysicsTimings.Now;
+        timings.PreStep += t1 - t0;
+        timings.Simulation += t2 - t1;
+        timings.PostStep += t3 - t2;
+        timings.Grids += t4 - t3;
+        timings.Pairs += t5 - t4;
+        timings.Dispatch += t6 - t5;
+        timings.Steps++;
     }
 
     /// <summary>Refreshes every collider's shape from its transform and rebuilds the grid, raising no events.</summary>
