@@ -159,6 +159,10 @@ public sealed partial class PhysicsWorld
         long t6 = PhysicsTimings.Now;
         timings.PreStep += t1 - t0;
         timings.Simulation += t2 - t1;
+        // The library times its own phases with a stopwatch, in the stopwatch's ticks.
+        timings.Collide += _aether.ContactsUpdateTime.Ticks;
+        timings.Islands += _aether.SolveUpdateTime.Ticks;
+        timings.Continuous += _aether.ContinuousPhysicsTime.Ticks;
         timings.PostStep += t3 - t2;
         timings.Grids += t4 - t3;
         timings.Pairs += t5 - t4;
