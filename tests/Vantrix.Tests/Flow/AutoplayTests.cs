@@ -1,5 +1,9 @@
 using System.Numerics;
+using Vantrix.Content;
+using Vantrix.Content.Enemies;
 using Vantrix.Content.Skills;
+using Vantrix.Enemies;
+using Vantrix.Engine.Core;
 using Vantrix.Flow;
 using Vantrix.Flow.Autoplay;
 using Vantrix.Persistence;
@@ -146,6 +150,36 @@ public sealed class AutoplayTests
         Skill? a = first ? SkillCards.Magnet : null;
         Skill? b = second ? SkillCards.Machinegun_SP : null;
         Assert.Equal(expected, CardPreference.ChooseAffordable(a, b, gems));
+    }
+
+    // A gem beside an enemy is not worth the risk: the ship heads for a farther one in the clear instead.
+    // Without the enemy the nearer gem wins. The enemy sits far enough away not to push the ship itself.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FetchesTheNearestGemClearOfEnemies(bool enemyBesideNearGem)
+    {
+        using var run = new MainSceneRun();
+        run.Ship.Transform.Position = Vector2.Zero;
+        var pool = run.Game.objectPool;
+        Coin near = pool.InstantiateCoin(ObjectPool.CoinType.S);
+        Coin far = pool.InstantiateCoin(ObjectPool.CoinType.S);
+        Aircraft? enemy = null;
+        if (enemyBesideNearGem)
+        {
+            enemy = Component.Instantiate(EnemyTemplates.CreateAll()[(int)ObjectPool.EnemyType.Enemy1]);
+            run.Game.enemyGenerator.AddEnemy(enemy);
+        }
+        run.Host.Step();
+        near.Transform.Position = new Vector2(0f, 3f);
+        far.Transform.Position = new Vector2(-4f, 0f);
+        if (enemy != null) enemy.Transform.Position = new Vector2(0.3f, 3.6f);
+
+        var steering = new AutoplaySteering(Arena.HalfSize);
+        Vector2 heading = steering.Steer(run.Ship, run.Game);
+
+        if (enemyBesideNearGem) Assert.True(heading.X < -0.9f, $"heading {heading}: should make for the gem in the clear");
+        else Assert.True(heading.Y > 0.9f, $"heading {heading}: should make for the nearer gem");
     }
 
     // Steps with the autoplayer until the condition holds; false when it did not within the frames.
