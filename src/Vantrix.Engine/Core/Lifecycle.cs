@@ -142,6 +142,7 @@ internal sealed class Lifecycle
     internal void ActivateTree(GameObject root, int activeAt)
     {
         var comps = root.ComponentList;
+        HintTree(root);
         for (int i = 0; i < comps.Count; i++)
         {
             if (activeAt != HierarchyVersion)
@@ -163,6 +164,7 @@ internal sealed class Lifecycle
     public void DeactivateTree(GameObject root)
     {
         var comps = root.ComponentList;
+        HintTree(root);
         for (int i = 0; i < comps.Count; i++) Disable(comps[i], stopRoutines: true);
         var children = root.Transform.Children;
         for (int i = 0; i < children.Count; i++)
@@ -170,6 +172,16 @@ internal sealed class Lifecycle
             var child = children[i].GameObject;
             if (child.ActiveSelf) DeactivateTree(child);
         }
+    }
+
+    // A pooled object switched on or off has usually not been touched for seconds: its components and
+    // children are asked for all at once, so their loads overlap instead of waiting one after another.
+    private static void HintTree(GameObject root)
+    {
+        var comps = root.ComponentList;
+        for (int i = 0; i < comps.Count; i++) MemoryHint.Prefetch(comps[i]);
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MemoryHint.Prefetch(children[i]);
     }
 
     /// <summary>Calls Start for components queued so far (not those queued by these calls' own Start).</summary>
@@ -192,24 +204,54 @@ internal sealed class Lifecycle
         _startBatch.Clear();
     }
 
+    // How many live entries ahead of the one being called a walk asks the processor to load.
+    private const int Lookahead = 6;
+
     public void RunFixedUpdate()
     {
-        int n = _fixedUpdaters.Count;
+        var list = _fixedUpdaters;
+        int n = list.Count;
+        int ahead = StartLookahead(list, ref _fixedLive, n);
         for (int i = NextLive(ref _fixedLive, 0, n); i < n; i = NextLive(ref _fixedLive, i + 1, n))
         {
-            var c = _fixedUpdaters[i];
+            if (ahead < n && ahead < list.Count)
+            {
+                MemoryHint.Prefetch(list[ahead]);
+                ahead = NextLive(ref _fixedLive, ahead + 1, n);
+            }
+            var c = list[i];
             if (c.Live && c.Started) c.FixedUpdate();
         }
     }
 
     public void RunUpdate()
     {
-        int n = _updaters.Count;
+        var list = _updaters;
+        int n = list.Count;
+        int ahead = StartLookahead(list, ref _updateLive, n);
         for (int i = NextLive(ref _updateLive, 0, n); i < n; i = NextLive(ref _updateLive, i + 1, n))
         {
-            var c = _updaters[i];
+            if (ahead < n && ahead < list.Count)
+            {
+                MemoryHint.Prefetch(list[ahead]);
+                ahead = NextLive(ref _updateLive, ahead + 1, n);
+            }
+            var c = list[i];
             if (c.Live && c.Started) c.Update();
         }
+    }
+
+    // Hints the first live entries of a walk and returns the one after them. The hints run ahead of the
+    // walk on the bits as they were; entries switched on or off meanwhile only make a hint useless.
+    private static int StartLookahead(List<Component> list, ref ulong[] bits, int n)
+    {
+        int ahead = NextLive(ref bits, 0, n);
+        for (int k = 0; k < Lookahead && ahead < n; k++)
+        {
+            MemoryHint.Prefetch(list[ahead]);
+            ahead = NextLive(ref bits, ahead + 1, n);
+        }
+        return ahead;
     }
 
     // The first entry at or after `from` whose live bit is set, else `end`. The bits are read afresh at every

@@ -26,6 +26,9 @@ public sealed class EffectTimer : Component
         public double Due;
     }
 
+    // How far ahead of the effect being ended the next ones are asked for.
+    private const int EndHint = 4;
+
     // A ring whose length is always a power of two, so an index wraps with a mask.
     [NotCopied] private Entry[] entries = new Entry[256];
     [NotCopied] private int head;
@@ -104,6 +107,8 @@ public sealed class EffectTimer : Component
 
         while (count > 0)
         {
+            // Effects end by the dozen in a crowded frame, each untouched for two seconds: ask ahead.
+            if (count > EndHint) MemoryHint.Prefetch(entries[(head + EndHint) & mask].Effect);
             ref var e = ref entries[head];
             bool current = e.Effect.IsUse(e.Use);
             if (current && running < e.Due - Tolerance) break;

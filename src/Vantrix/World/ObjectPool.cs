@@ -118,7 +118,7 @@ public sealed partial class ObjectPool : Component
     }
 
     // The oldest free entry of a list (its taken ones skipped), or null when none is free.
-    private T? TakeOldest<T>(List<T> free, ref int taken) where T : class
+    private T? TakeOldest<T>(List<T> free, ref int taken) where T : Component
     {
         if (anyTaken && cutFrame == Engine.Timing.Time.FrameCount) CutTaken();
         if (free.Count - taken == 0) return null;
@@ -129,7 +129,17 @@ public sealed partial class ObjectPool : Component
             return item;
         }
         anyTaken = true;
-        return free[taken++];
+        var oldest = free[taken++];
+        HintNext(free, taken);
+        return oldest;
+    }
+
+    // The next take of the kind gets the entry after this one, returned long ago and cold by now: its
+    // object is asked for ahead (its component already was, one take earlier), and the one after it.
+    private static void HintNext<T>(List<T> free, int next) where T : Component
+    {
+        if (next < free.Count) MemoryHint.Prefetch(free[next].GameObject);
+        if (next + 1 < free.Count) MemoryHint.Prefetch(free[next + 1]);
     }
 
     /// <summary>Cuts the entries taken during the frame off the front of the free lists.</summary>

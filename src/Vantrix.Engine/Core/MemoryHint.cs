@@ -1,0 +1,19 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace Vantrix.Engine.Core;
+
+/// <summary>
+/// Asks the processor to start loading an object it will soon need. The frame's walks visit thousands of
+/// components scattered over the heap, each a wait on memory; a hint a few entries ahead lets those waits
+/// overlap. Only a hint: a stale address (the collector moved the object) costs nothing, and where the
+/// processor has no such instruction it does nothing.
+/// </summary>
+internal static class MemoryHint
+{
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Prefetch(object target)
+    {
+        if (Sse.IsSupported) Sse.Prefetch0((void*)Unsafe.As<object, nint>(ref target));
+    }
+}
