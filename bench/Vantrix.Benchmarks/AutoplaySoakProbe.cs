@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vantrix.Engine.Core;
+using Vantrix.Engine.Physics;
 using Vantrix.Engine.Rendering;
 using Vantrix.Enemies;
 using Vantrix.Flow;
@@ -73,6 +74,7 @@ public static class AutoplaySoakProbe
         // The run's last frame, as the headless run counts them: the last block ends there.
         private readonly long lastFrame = (long)Math.Ceiling(minutes * 60.0 / FrameSeconds - 1e-6);
         private readonly Stopwatch wall = new();
+        private readonly bool physicsTimed = Environment.GetEnvironmentVariable("VANTRIX_PROBE_PHYSICS") == "1";
         private long frame;
         private long blockStartFrame;
         private TimeSpan blockCpu;
@@ -97,6 +99,7 @@ public static class AutoplaySoakProbe
             // The first frame loads the scene; the timing starts after it.
             if (frame++ == 0)
             {
+                if (physicsTimed) runtime.Physics.Timings = new PhysicsTimings();
                 StartBlock();
                 return;
             }
@@ -176,6 +179,11 @@ public static class AutoplaySoakProbe
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{block,5}  {$"{start:0.#}-{end:0.#}",-9}  {speed,5:F0}x  {wallMs,7:F3}  {stepMs,7:F3}  {cpuMs,6:F3}  {worstFrameMs,8:F2}  {bytes,11:F0}  {gen0,3}/{gen1}/{gen2}  {census.Level,6}  {census.Objects,7}  {census.ActiveObjects,6}  {census.Components,10}  {census.Effects,7}  {census.Particles,9}  {census.Enemies,7}  {census.Bullets,7}  {census.Gems,4}  {census.Routines,8}  {census.Delayed,7}  {census.Colliders,9}  {census.Bodies,6}  {census.Contacts,8}  {census.HeapMegabytes,7:F1}"));
             if (Environment.GetEnvironmentVariable("VANTRIX_PROBE_COUNTS") == "1") PrintDetail(runtime);
+            if (physicsTimed && runtime.Physics.Timings is { } timings)
+            {
+                Console.WriteLine("  " + timings.Describe((int)frames));
+                runtime.Physics.Timings = new PhysicsTimings();
+            }
             StartBlock();
         }
 
@@ -185,7 +193,7 @@ public static class AutoplaySoakProbe
             var objects = runtime.Objects.Where(o => o.ActiveInHierarchy && o.Transform.Parent is null)
                 .GroupBy(o => o.Name).OrderByDescending(g => g.Count()).Take(12).Select(g => $"{g.Key} {g.Count()}");
             Console.WriteLine("  active roots: " + string.Join(", ", objects));
-            var bodies = runtime.AllComponents.OfType<Engine.Physics.RigidBody>().Where(b => b.IsActiveAndEnabled && b.Simulated)
+            var bodies = runtime.AllComponents.OfType<RigidBody>().Where(b => b.IsActiveAndEnabled && b.Simulated)
                 .GroupBy(b => $"{b.GameObject.Name} ({b.BodyType})").OrderByDescending(g => g.Count()).Take(10).Select(g => $"{g.Key} {g.Count()}");
             Console.WriteLine("  simulated bodies: " + string.Join(", ", bodies));
         }
