@@ -150,9 +150,9 @@ public sealed partial class PhysicsWorld
             if (((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) <= QueryCellLimit)
             {
                 var solidGrid = _solidGrid;
-                var triggerGrid = _triggerGrid;
                 bool solids = (layerMask & solidGrid.Layers) != 0;
-                bool triggers = QueriesHitTriggers && (layerMask & triggerGrid.Layers) != 0;
+                bool triggers = QueriesHitTriggers && (layerMask & _triggerFileLayers) != 0;
+                var triggerGrid = triggers ? TriggerGrid() : _triggerGrid;
                 if (solids || triggers)
                 {
                     for (int x = x0; x <= x1; x++)

@@ -5,7 +5,21 @@ namespace Vantrix.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly SpatialGrid _solidGrid = new();
+    // The small triggers' grid is filled only when something walks it (a trigger meeting a trigger layer, a
+    // query for one): bullets meet no bullets and the game's queries leave them out, so most steps never need
+    // it. The rebuild notes what it would file, in filing order, and the grid is filled from that note.
     private readonly SpatialGrid _triggerGrid = new();
+    private TriggerFile[] _triggerFiles = new TriggerFile[64];
+    private int _triggerFileCount;
+    private int _triggerFileLayers;
+    private int _triggerFileEntries; // entries the note makes, which sizes the next step's table as a filled grid would
+    private bool _triggerGridFilled;
+
+    private struct TriggerFile
+    {
+        public Aabb Box;
+        public int Slot, LayerBit, X0, Y0, X1, Y1;
+    }
     private int[] _triggerSlots = new int[64];
     private int _triggerSlotCount;
     private int[] _wideTriggers = new int[8];
@@ -145,7 +159,9 @@ public sealed partial class PhysicsWorld
         _largeSolidLayers = _largeTriggerLayers = 0;
         // Sized by the last step's entries (a collider covers several cells) so that cells rarely share a bucket.
         _solidGrid.Reset(Math.Max(_solids.Count, _solidGrid.Count));
-        _triggerGrid.Reset(Math.Max(_boundTriggers, _triggerGrid.Count));
+        _triggerGrid.Plan(Math.Max(_boundTriggers, _triggerFileEntries));
+        _triggerFileCount = _triggerFileLayers = _triggerFileEntries = 0;
+        _triggerGridFilled = false;
         // The bound slots in ascending order, as the grids have always been filled: a walk of a cell meets
         // its colliders in the same order every time.
         var bound = _boundBits;
@@ -182,7 +198,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                _triggerGrid.Insert(s, in p.Box, p.X0, p.Y0, p.X1, p.Y1, p.LayerBit);
+                NoteTriggerFile(s, ref p);
             }
         }
         else if (p.Large)
@@ -194,6 +210,37 @@ public sealed partial class PhysicsWorld
         {
             _solidGrid.Insert(s, in p.Box, p.X0, p.Y0, p.X1, p.Y1, p.LayerBit);
         }
+    }
+
+    private void NoteTriggerFile(int s, ref ColliderProxy p)
+    {
+        if (_triggerFileCount == _triggerFiles.Length) Array.Resize(ref _triggerFiles, _triggerFileCount * 2);
+        ref var f = ref _triggerFiles[_triggerFileCount++];
+        f.Box = p.Box;
+        f.Slot = s;
+        f.LayerBit = p.LayerBit;
+        f.X0 = p.X0;
+        f.Y0 = p.Y0;
+        f.X1 = p.X1;
+        f.Y1 = p.Y1;
+        _triggerFileLayers |= p.LayerBit;
+        if (p.X1 >= p.X0 && p.Y1 >= p.Y0) _triggerFileEntries += (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1);
+    }
+
+    /// <summary>The small triggers' grid as the last rebuild filed them, filled on first need.</summary>
+    private SpatialGrid TriggerGrid()
+    {
+        if (_triggerGridFilled) return _triggerGrid;
+        _triggerGridFilled = true;
+        var grid = _triggerGrid;
+        grid.Clear();
+        var files = _triggerFiles;
+        for (int i = 0; i < _triggerFileCount; i++)
+        {
+            ref var f = ref files[i];
+            grid.Insert(f.Slot, in f.Box, f.X0, f.Y0, f.X1, f.Y1, f.LayerBit);
+        }
+        return grid;
     }
 
     private void ClearFresh()
@@ -443,9 +490,9 @@ public sealed partial class PhysicsWorld
         if (!pa.Large)
         {
             var solidGrid = _solidGrid;
-            var triggerGrid = _triggerGrid;
             bool solids = (meets & solidGrid.Layers) != 0;
-            bool triggers = (meets & triggerGrid.Layers) != 0;
+            bool triggers = (meets & _triggerFileLayers) != 0;
+            var triggerGrid = triggers ? TriggerGrid() : _triggerGrid;
             if (solids || triggers)
             {
                 var box = pa.Box;

@@ -22,6 +22,7 @@ internal sealed class SpatialGrid
     private int _count;
     private int _bucketMask = MinBuckets - 1;
     private float _inverseCell = 1f;
+    private int _planned = MinBuckets;
 
     public SpatialGrid() => Array.Fill(_heads, -1);
 
@@ -58,12 +59,25 @@ internal sealed class SpatialGrid
     /// <summary>Empties the grid, sizing the bucket table for about <paramref name="expected"/> entries. The table only grows.</summary>
     public void Reset(int expected)
     {
+        Plan(expected);
+        Clear();
+    }
+
+    /// <summary>Makes the next <see cref="Clear"/> size the table for about <paramref name="expected"/> entries (it only grows).</summary>
+    public void Plan(int expected)
+    {
         int want = MinBuckets;
         while (want < expected * 4 && want < (1 << 20)) want <<= 1;
-        if (_heads.Length < want)
+        if (want > _planned) _planned = want;
+    }
+
+    /// <summary>Empties the grid, its table sized as planned.</summary>
+    public void Clear()
+    {
+        if (_heads.Length < _planned)
         {
-            _heads = new int[want];
-            _masks = new int[want];
+            _heads = new int[_planned];
+            _masks = new int[_planned];
         }
         else
         {
