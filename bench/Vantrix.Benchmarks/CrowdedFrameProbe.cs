@@ -28,7 +28,8 @@ public static class CrowdedFrameProbe
             Console.WriteLine($"particles: {fx.Sum(p => p.ParticleCount)} in {fx.Count(p => p.ParticleCount > 0)} effects; by kind: " + string.Join(", ",
                 scene.Runtime.AllComponents.OfType<Effect>().Where(e => e.IsActiveAndEnabled).GroupBy(e => e.effectType).Select(g => $"{g.Key} {g.Count()}")));
             var registry = Vantrix.Engine.Rendering.RenderRegistry.Of(scene.Runtime);
-            Console.WriteLine($"late step: {registry.LateCount} items; {fx.Count(p => p.IsEmitting)} effects emitting; particle store: {registry.Particles.OpenRecords} records, {registry.Particles.Capacity} slots");
+            Console.WriteLine($"late step: {registry.LateCount} items; {fx.Count(p => p.IsEmitting)} effects emitting; particle store: {registry.Particles.OpenRecords} records, {registry.Particles.Capacity} slots; "
+                + $"{scene.Runtime.AllComponents.OfType<Vantrix.Engine.Rendering.Animator>().Count(a => a.IsActiveAndEnabled && a.IsPlaying)} animators playing");
         }
         var view = Environment.GetEnvironmentVariable("VANTRIX_PROBE_VIEW") is "1" or "2"
             ? new DrawnView(scene.Runtime, checksum: Environment.GetEnvironmentVariable("VANTRIX_PROBE_VIEW") == "2") : null;

@@ -9,6 +9,8 @@ namespace Vantrix.Engine.Core;
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
+    // Kept beside the list so that moving a leaf object (most of them) never reads the list.
+    private int _childCount;
     private Vector2 _localPosition;
     private float _localRotation;
     private Vector2 _localScale = Vector2.One;
@@ -136,9 +138,9 @@ public sealed class Transform
         Vector2 wp = Position;
         float wr = Rotation;
         bool wasActive = GameObject.ActiveInHierarchy;
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
         if (keepWorld) { Position = wp; Rotation = wr; } else Touch();
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
@@ -146,7 +148,20 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        if (_childCount == 0) return;
         for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+    }
+
+    private void AddChild(Transform child)
+    {
+        _children.Add(child);
+        _childCount = _children.Count;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        _children.Remove(child);
+        _childCount = _children.Count;
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -159,12 +174,12 @@ public sealed class Transform
     internal void AttachChildRaw(Transform child)
     {
         child.Parent = this;
-        _children.Add(child);
+        AddChild(child);
     }
 
     internal void DetachFromParentRaw()
     {
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
     }
 }

@@ -5,6 +5,7 @@ public sealed class AnimationTrack<T> where T : struct
 {
     private readonly List<AnimationKey<T>> _keys = new();
     private readonly Func<T, T, float, T> _lerp;
+    private float _endTime;
 
     public AnimationTrack(Func<T, T, float, T> lerp) => _lerp = lerp;
 
@@ -13,13 +14,14 @@ public sealed class AnimationTrack<T> where T : struct
     public bool IsEmpty => _keys.Count == 0;
 
     /// <summary>Time of the last key (0 when empty).</summary>
-    public float EndTime => _keys.Count == 0 ? 0f : _keys[^1].Time;
+    public float EndTime => _endTime;
 
     public void Add(float time, T value)
     {
         int i = _keys.Count;
         while (i > 0 && _keys[i - 1].Time > time) i--;
         _keys.Insert(i, new AnimationKey<T>(time, value));
+        _endTime = _keys[^1].Time;
     }
 
     /// <summary>The value at <paramref name="time"/>; the end keys hold outside the keyed span.</summary>

@@ -19,6 +19,9 @@ public sealed class Animator : Component
     [NotCopied] private Vector2 _restScale;
     [NotCopied] private float _restRotation;
     [NotCopied] private ITintable? _target;
+    // Reached every frame while playing: kept at hand rather than through the object each time.
+    [NotCopied] private Transform? _transform;
+    [NotCopied] private Timing.GameClock? _clock;
 
     /// <summary>Clips this animator can play.</summary>
     public List<AnimationClip> Clips { get; set; } = new();
@@ -130,7 +133,7 @@ public sealed class Animator : Component
             Sleep(true);
             return;
         }
-        var clock = Runtime?.Clock;
+        var clock = _clock ??= Runtime?.Clock;
         if (clock is null) return;
         float dt = (UseUnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime) * Speed;
         if (dt == 0f) return;
@@ -149,12 +152,23 @@ public sealed class Animator : Component
         Apply();
     }
 
+    // Poses that come out the same as the current one are not set again (a held key, a delay), so the
+    // transform is not marked as moved for nothing.
     private void Apply()
     {
         var clip = _current;
         if (clip is null) return;
-        if (!clip.Scale.IsEmpty) Transform.LocalScale = _restScale * clip.Scale.Sample(_time);
-        if (!clip.Rotation.IsEmpty) Transform.LocalRotation = _restRotation + clip.Rotation.Sample(_time);
+        var transform = _transform ??= Transform;
+        if (!clip.Scale.IsEmpty)
+        {
+            var scale = _restScale * clip.Scale.Sample(_time);
+            if (scale != transform.LocalScale) transform.LocalScale = scale;
+        }
+        if (!clip.Rotation.IsEmpty)
+        {
+            float rotation = _restRotation + clip.Rotation.Sample(_time);
+            if (rotation != transform.LocalRotation) transform.LocalRotation = rotation;
+        }
         if (clip.Tint.IsEmpty && clip.Alpha.IsEmpty) return;
         var target = Target;
         if (target is null) return;
