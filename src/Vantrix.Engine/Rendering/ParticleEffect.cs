@@ -25,13 +25,13 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     private bool _useUnscaledTime;
     private Vector2 _gravity;
     private float _drag;
+    private float _emissionRate;
+    private float _duration = 1f;
+    private bool _looping;
 
     // The share of the store while playing (handle 0: none; nothing live, emitting or paused).
     [NotCopied] private ParticleStore? _store;
     [NotCopied] private int _record;
-    [NotCopied] private float _cycleTime;
-    [NotCopied] private float _emitDebt;
-    [NotCopied] private bool _burstPending;
     [NotCopied] private int _lateSlot;
 
     int ILateUpdatable.LateSlot { get => _lateSlot; set => _lateSlot = value; }
@@ -88,12 +88,36 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     public int BurstCount { get; set; } = 10;
 
     /// <summary>Particles a second during a cycle.</summary>
-    public float EmissionRate { get; set; }
+    public float EmissionRate
+    {
+        get => _emissionRate;
+        set
+        {
+            _emissionRate = value;
+            if (_record != 0) _store![_record].Rate = value;
+        }
+    }
 
     /// <summary>Length of one cycle in seconds.</summary>
-    public float Duration { get; set; } = 1f;
+    public float Duration
+    {
+        get => _duration;
+        set
+        {
+            _duration = value;
+            if (_record != 0) _store![_record].Duration = value;
+        }
+    }
 
-    public bool Looping { get; set; }
+    public bool Looping
+    {
+        get => _looping;
+        set
+        {
+            _looping = value;
+            if (_record != 0) _store![_record].Looping = value;
+        }
+    }
 
     /// <summary>Factor on the simulation's time; 0 freezes particles and emission.</summary>
     public float SimulationSpeed
@@ -182,10 +206,10 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     /// <summary>Ends emission; live particles finish their lives, or vanish at once with <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {
-        _burstPending = false;
         if (_record == 0) return;
         ref var r = ref _store![_record];
         r.Emitting = false;
+        r.BurstPending = false;
         r.Paused = false;
         if (clear) r.Count = 0;
         r.ViewStale = true;
@@ -232,34 +256,25 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         if (_record == 0 || seconds <= 0f) return;
         var store = _store!;
         if (store[_record].Paused) return;
-        if (store[_record].Count > 0) store.Age(ref store[_record], seconds);
-        else store[_record].ViewStale = true;
-        if (!store[_record].Emitting) return;
+        // A step that spawns nothing is the store's (as in the late step); the rest spawns here.
+        if (store.TryStep(ref store[_record], seconds)) return;
+        store.Age(ref store[_record], seconds);
         var rng = RandomSource();
-        if (_burstPending)
+        if (store[_record].BurstPending)
         {
-            _burstPending = false;
+            store[_record].BurstPending = false;
             for (int i = 0; i < BurstCount; i++) if (!Spawn(rng)) break;
         }
         float duration = MathF.Max(Duration, 1e-3f);
-        float step = MathF.Min(seconds, duration - _cycleTime);
-        _emitDebt += EmissionRate * MathF.Max(step, 0f);
-        while (_emitDebt >= 1f)
+        float step = MathF.Min(seconds, duration - store[_record].CycleTime);
+        float debt = store[_record].EmitDebt + EmissionRate * MathF.Max(step, 0f);
+        while (debt >= 1f)
         {
-            _emitDebt -= 1f;
-            if (!Spawn(rng)) { _emitDebt = 0f; break; }
+            debt -= 1f;
+            if (!Spawn(rng)) { debt = 0f; break; }
         }
-        _cycleTime += seconds;
-        if (_cycleTime < duration) return;
-        if (Looping)
-        {
-            _cycleTime %= duration;
-            _burstPending = true;
-        }
-        else
-        {
-            store[_record].Emitting = false;
-        }
+        store[_record].EmitDebt = debt;
+        ParticleStore.EndStep(ref store[_record], seconds, duration);
     }
 
     void ILateUpdatable.LateUpdate(RenderRegistry registry)
@@ -302,7 +317,11 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         if (_record == 0)
         {
             _store ??= Runtime is { } rt ? RenderRegistry.Of(rt).Particles : new ParticleStore();
-            _record = _store.Open(_simulationSpeed, _useUnscaledTime, _gravity, _drag);
+            _record = _store.Open(new ParticleStore.Record
+            {
+                Speed = _simulationSpeed, Unscaled = _useUnscaledTime, Gravity = _gravity, Drag = _drag,
+                Duration = _duration, Rate = _emissionRate, Looping = _looping,
+            });
             if (_lateSlot != 0 && Runtime is { } listed) RenderRegistry.Of(listed).LateRecordChanged(this);
         }
         return ref _store![_record];
@@ -319,9 +338,9 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     private void BeginCycle(ref ParticleStore.Record r)
     {
         r.Emitting = true;
-        _burstPending = true;
-        _cycleTime = 0f;
-        _emitDebt = 0f;
+        r.BurstPending = true;
+        r.CycleTime = 0f;
+        r.EmitDebt = 0f;
     }
 
     // The host's view: every live particle with its colour and size at its age.

@@ -30,7 +30,7 @@ internal sealed class ParticleStore
         public float StartSize;
     }
 
-    /// <summary>One effect's share: its block, count, simulation settings and play state.</summary>
+    /// <summary>One effect's share: its block, count, simulation and emission settings, and play state.</summary>
     internal struct Record
     {
         public int Start;
@@ -40,9 +40,18 @@ internal sealed class ParticleStore
         public float Speed;
         public Vector2 Gravity;
         public float Drag;
+        public float Duration;
+        public float Rate;
+        /// <summary>Seconds into the current cycle, and the particles owed by the emission rate.</summary>
+        public float CycleTime;
+        public float EmitDebt;
+        /// <summary>The late step this record was last stepped in by <see cref="StepListed"/>.</summary>
+        public int SteppedAt;
         public bool Unscaled;
+        public bool Looping;
         public bool Paused;
         public bool Emitting;
+        public bool BurstPending;
         /// <summary>The host's view of the block is older than the particles.</summary>
         public bool ViewStale;
         /// <summary>The effect is in the registry's late step (only then does <see cref="AgeListed"/> age it).</summary>
@@ -84,7 +93,7 @@ internal sealed class ParticleStore
     public ref Record this[int handle] => ref _records[handle - 1];
 
     /// <summary>A new record with the given settings, nothing playing; its handle (never 0).</summary>
-    public int Open(float speed, bool unscaled, Vector2 gravity, float drag)
+    public int Open(in Record settings)
     {
         int handle;
         if (_freeRecord != 0)
@@ -97,7 +106,11 @@ internal sealed class ParticleStore
             if (_recordsUsed == _records.Length) Array.Resize(ref _records, _records.Length * 2);
             handle = ++_recordsUsed;
         }
-        _records[handle - 1] = new Record { Speed = speed, Unscaled = unscaled, Gravity = gravity, Drag = drag };
+        _records[handle - 1] = new Record
+        {
+            Speed = settings.Speed, Unscaled = settings.Unscaled, Gravity = settings.Gravity, Drag = settings.Drag,
+            Duration = settings.Duration, Rate = settings.Rate, Looping = settings.Looping,
+        };
         _open++;
         return handle;
     }
@@ -137,6 +150,11 @@ internal sealed class ParticleStore
     /// </summary>
     public void Age(ref Record r, float dt)
     {
+        if (r.Count == 0)
+        {
+            r.ViewStale = true;
+            return;
+        }
         var g = r.Gravity;
         float drag = Math.Clamp(1f - r.Drag * dt, 0f, 1f);
         int count = r.Count;
@@ -165,11 +183,13 @@ internal sealed class ParticleStore
     }
 
     /// <summary>
-    /// The late step's ageing: every listed record that only ages (not emitting, not paused) is aged by its
-    /// share of the frame (<paramref name="scaled"/> or <paramref name="unscaled"/> seconds times its speed),
-    /// block by block in the order of the arrays. Each record's result is what its own step would give.
+    /// The late step's share of the work: every listed record whose step this frame spawns nothing (it only ages,
+    /// or its emission owes no particle yet) is stepped by its share of the frame (<paramref name="scaled"/> or
+    /// <paramref name="unscaled"/> seconds times its speed) and stamped with <paramref name="stamp"/>, block by
+    /// block in the order of the arrays; paused and frozen ones are stamped as done. Each record's result is what
+    /// its effect's own step would give; the rest are left to their effects.
     /// </summary>
-    public void AgeListed(float scaled, float unscaled)
+    public void StepListed(float scaled, float unscaled, int stamp)
     {
         // The blocks in the arrays' order first (sizes only, no record read), then the records they belong to.
         var owners = _owners;
@@ -187,15 +207,61 @@ internal sealed class ParticleStore
                 ref var next = ref _records[order[j + Ahead / 2] - 1];
                 int end = next.Start + Math.Min(next.Count, 16);
                 for (int p = next.Start; p < end; p += 2) Prefetch(ref _motion[p]);
+                // Looks are only read when a particle dies, which happens in a good share of the blocks.
+                for (int p = next.Start; p < end; p += 3) Prefetch(ref _look[p]);
             }
             ref var r = ref _records[order[j] - 1];
-            if (!r.Listed || r.Emitting || r.Paused) continue;
+            if (!r.Listed) continue;
             float dt = (r.Unscaled ? unscaled : scaled) * r.Speed;
-            if (dt > 0f) Age(ref r, dt);
+            if (r.Paused || dt <= 0f || TryStep(ref r, dt)) r.SteppedAt = stamp;
+        }
+    }
+
+    /// <summary>
+    /// The effect's step of <paramref name="seconds"/> (more than 0, not paused) done on its record when it spawns
+    /// nothing; false, with nothing changed, when it would spawn (a burst is due or the rate owes a particle).
+    /// </summary>
+    public bool TryStep(ref Record r, float seconds)
+    {
+        if (!r.Emitting)
+        {
+            Age(ref r, seconds);
+            return true;
+        }
+        if (r.BurstPending) return false;
+        float duration = MathF.Max(r.Duration, 1e-3f);
+        float step = MathF.Min(seconds, duration - r.CycleTime);
+        float debt = r.EmitDebt + r.Rate * MathF.Max(step, 0f);
+        if (debt >= 1f) return false;
+        Age(ref r, seconds);
+        r.EmitDebt = debt;
+        EndStep(ref r, seconds, duration);
+        return true;
+    }
+
+    /// <summary>The end of a step while emitting: the cycle moves on; at its end a looping effect starts the next, with its burst.</summary>
+    public static void EndStep(ref Record r, float seconds, float duration)
+    {
+        r.CycleTime += seconds;
+        if (r.CycleTime < duration) return;
+        if (r.Looping)
+        {
+            r.CycleTime %= duration;
+            r.BurstPending = true;
+        }
+        else
+        {
+            r.Emitting = false;
         }
     }
 
     private const int Ahead = 8;
+
+    /// <summary>Asks for record <paramref name="handle"/> (0: none) to be brought near, ahead of a walk that will read it.</summary>
+    public void Prefetch(int handle)
+    {
+        if (handle != 0) Prefetch(ref _records[handle - 1]);
+    }
 
     private static unsafe void Prefetch<T>(ref T item)
     {

@@ -22,7 +22,9 @@ public sealed class RenderRegistry
     private readonly List<ScreenFade> _overlays = new();
     private readonly List<FullScreenPass> _passes = new();
     private readonly List<PostProcessVolume> _volumes = new();
+    private const int LateAhead = 8;
     private long _sequence;
+    private int _lateSteps;
     private bool _sortDirty;
 
     private RenderRegistry(Runtime runtime)
@@ -146,7 +148,7 @@ public sealed class RenderRegistry
             if (_pendingSort.Count >= PendingSortLimit()) DropGoneFromPending();
             _pendingSort.Add(r);
         }
-        if (r is ILateUpdatable l) AddLate(l);
+        if (r.LateSelf is { } l) AddLate(l);
     }
 
     /// <summary>Items in the frame's late step (a probe figure).</summary>
@@ -176,7 +178,7 @@ public sealed class RenderRegistry
     {
         if (!_renderers.Remove(r)) return;
         _sortDirty = true;
-        if (r is ILateUpdatable l) RemoveLate(l);
+        if (r.LateSelf is { } l) RemoveLate(l);
     }
 
     internal void AddLate(ILateUpdatable item)
@@ -238,21 +240,23 @@ public sealed class RenderRegistry
 
     private void LateUpdate()
     {
-        // Effects that no longer emit only age, each on its own: all of them at once, in the store's order.
+        // Effects whose step spawns nothing are stepped on their records, all at once in the store's order.
         var store = Particles;
-        store.AgeListed(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
+        int stamp = ++_lateSteps;
+        store.StepListed(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime, stamp);
         // Items may leave the list while updating (a trail destroyed in a callback): walk backwards.
         for (int i = _late.Count - 1; i >= 0; i--)
         {
             if (i >= _late.Count) continue;
+            if (i >= LateAhead) store.Prefetch(_late.RecordAt(i - LateAhead));
             int record = _late.RecordAt(i);
             if (record != 0)
             {
-                // Aged above: one whose particles have all died rests, where its own step would have.
+                // Stepped above: one with nothing left to play rests, where its own step would have.
                 ref var r = ref store[record];
-                if (!r.Emitting)
+                if (r.SteppedAt == stamp)
                 {
-                    if (!r.Paused && r.Count == 0) ((ParticleEffect)_late[i]).Rest(this);
+                    if (!r.Paused && !r.Emitting && r.Count == 0) ((ParticleEffect)_late[i]).Rest(this);
                     continue;
                 }
             }

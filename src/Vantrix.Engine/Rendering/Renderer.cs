@@ -17,6 +17,20 @@ public abstract class Renderer : Component
     [NotCopied] private RenderRegistry? _registry;
     [NotCopied] private Runtime? _registryRuntime;
 
+    // Whether this renderer has a late step, found once (0 not yet, 1 no, 2 yes): renderers are enabled and
+    // disabled by the thousand, and an interface test each time shows.
+    [NotCopied] private byte _lateKind;
+
+    /// <summary>This renderer's late step, if it has one.</summary>
+    internal ILateUpdatable? LateSelf
+    {
+        get
+        {
+            if (_lateKind == 0) _lateKind = this is ILateUpdatable ? (byte)2 : (byte)1;
+            return _lateKind == 2 ? System.Runtime.CompilerServices.Unsafe.As<ILateUpdatable>(this) : null;
+        }
+    }
+
     /// <summary>Coarse drawing group; higher layers draw over lower ones.</summary>
     public int SortingLayer { get; set; }
 
