@@ -29,6 +29,7 @@ public abstract class Component : EngineObject
     internal int RunningRoutines; // routines started by this component and not yet finished
     internal int UpdateSlot; // index + 1 in the runtime's list of components with an update hook (0: none)
     internal int FixedSlot; // the same for the fixed-step hook
+    internal int AllSlot; // index + 1 in the runtime's list of every component (0: not in it)
     internal bool UpdateAsleep; // has nothing to do each frame until woken; the walk passes it by
 
     /// <summary>The object this component belongs to.</summary>

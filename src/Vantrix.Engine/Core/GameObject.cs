@@ -8,6 +8,7 @@ namespace Vantrix.Engine.Core;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> ComponentList = new();
+    internal int ObjectSlot; // index + 1 in the runtime's list of scene objects (0: not in it)
     private int _layer;
 
     /// <summary>Creates an object in the current runtime's scene, or under <paramref name="parent"/>.</summary>

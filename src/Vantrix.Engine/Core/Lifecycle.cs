@@ -13,9 +13,14 @@ internal sealed class Lifecycle
 {
     private static readonly Dictionary<Type, (bool update, bool fixedUpdate)> HookCache = new();
 
-    private readonly List<Component> _all = new();
-    private readonly List<Component> _updaters = new();
-    private readonly List<Component> _fixedUpdaters = new();
+    // Destroyed entries are cleared to null where they stand and counted; a list is closed up only once
+    // its gaps reach an eighth of it, so the end of a frame costs what was destroyed, not what exists.
+    private readonly List<Component?> _all = new();
+    private readonly List<Component?> _updaters = new();
+    private readonly List<Component?> _fixedUpdaters = new();
+    private int _allGaps;
+    private int _updateGaps;
+    private int _fixedGaps;
     private ulong[] _updateLive = new ulong[16];
     private ulong[] _fixedLive = new ulong[16];
     private readonly List<Component> _pendingStart = new();
@@ -33,11 +38,23 @@ internal sealed class Lifecycle
 
     internal void HierarchyChanged() => HierarchyVersion++;
 
-    public IReadOnlyList<Component> All => _all;
+    /// <summary>Every registered component not destroyed, in registration order.</summary>
+    public IReadOnlyList<Component> All
+    {
+        get
+        {
+            if (_allGaps > 0) CloseAll();
+            return _all!;
+        }
+    }
+
+    /// <summary>The same as <see cref="All"/> but may hold nulls where components were destroyed; cheaper to walk.</summary>
+    internal List<Component?> AllWithGaps => _all;
 
     public void Register(Component c)
     {
         _all.Add(c);
+        c.AllSlot = _all.Count;
         var (u, f) = Hooks(c.GetType());
         c.UpdateSlot = 0;
         c.FixedSlot = 0;
@@ -216,10 +233,10 @@ internal sealed class Lifecycle
         {
             if (ahead < n && ahead < list.Count)
             {
-                MemoryHint.Prefetch(list[ahead]);
+                MemoryHint.Prefetch(list[ahead]!);
                 ahead = NextLive(ref _fixedLive, ahead + 1, n);
             }
-            var c = list[i];
+            var c = list[i]!;
             if (c.Live && c.Started) c.FixedUpdate();
         }
     }
@@ -233,22 +250,22 @@ internal sealed class Lifecycle
         {
             if (ahead < n && ahead < list.Count)
             {
-                MemoryHint.Prefetch(list[ahead]);
+                MemoryHint.Prefetch(list[ahead]!);
                 ahead = NextLive(ref _updateLive, ahead + 1, n);
             }
-            var c = list[i];
+            var c = list[i]!;
             if (c.Live && c.Started) c.Update();
         }
     }
 
     // Hints the first live entries of a walk and returns the one after them. The hints run ahead of the
     // walk on the bits as they were; entries switched on or off meanwhile only make a hint useless.
-    private static int StartLookahead(List<Component> list, ref ulong[] bits, int n)
+    private static int StartLookahead(List<Component?> list, ref ulong[] bits, int n)
     {
         int ahead = NextLive(ref bits, 0, n);
         for (int k = 0; k < Lookahead && ahead < n; k++)
         {
-            MemoryHint.Prefetch(list[ahead]);
+            MemoryHint.Prefetch(list[ahead]!);
             ahead = NextLive(ref bits, ahead + 1, n);
         }
         return ahead;
@@ -271,27 +288,90 @@ internal sealed class Lifecycle
         return i < end ? i : end;
     }
 
-    /// <summary>Removes destroyed components from every list.</summary>
+    /// <summary>
+    /// Takes a component just destroyed out of the lists: its entries become gaps, its live bits are
+    /// cleared, and no other entry moves (walks under way keep their places).
+    /// </summary>
+    public void Forget(Component c)
+    {
+        if (c.AllSlot != 0 && c.AllSlot <= _all.Count && ReferenceEquals(_all[c.AllSlot - 1], c))
+        {
+            _all[c.AllSlot - 1] = null;
+            _allGaps++;
+        }
+        if (c.UpdateSlot != 0 && c.UpdateSlot <= _updaters.Count && ReferenceEquals(_updaters[c.UpdateSlot - 1], c))
+        {
+            SetBit(_updateLive, c.UpdateSlot - 1, false);
+            _updaters[c.UpdateSlot - 1] = null;
+            _updateGaps++;
+        }
+        if (c.FixedSlot != 0 && c.FixedSlot <= _fixedUpdaters.Count && ReferenceEquals(_fixedUpdaters[c.FixedSlot - 1], c))
+        {
+            SetBit(_fixedLive, c.FixedSlot - 1, false);
+            _fixedUpdaters[c.FixedSlot - 1] = null;
+            _fixedGaps++;
+        }
+        c.AllSlot = c.UpdateSlot = c.FixedSlot = 0;
+    }
+
+    /// <summary>End of frame: closes up the lists whose gaps have grown large, and drops destroyed pending starts.</summary>
     public void Compact()
     {
-        _all.RemoveAll(IsGone);
-        _updaters.RemoveAll(IsGone);
-        _fixedUpdaters.RemoveAll(IsGone);
-        _pendingStart.RemoveAll(IsGone);
-        Array.Clear(_updateLive);
-        for (int i = 0; i < _updaters.Count; i++)
+        if (_allGaps > 0 && _allGaps * 8 >= _all.Count) CloseAll();
+        if (_updateGaps > 0 && _updateGaps * 8 >= _updaters.Count)
         {
-            var c = _updaters[i];
-            c.UpdateSlot = i + 1;
-            if (c.Live && !c.UpdateAsleep) SetBit(_updateLive, i, true);
+            Close(_updaters, _updateLive, update: true);
+            _updateGaps = 0;
         }
-        Array.Clear(_fixedLive);
-        for (int i = 0; i < _fixedUpdaters.Count; i++)
+        if (_fixedGaps > 0 && _fixedGaps * 8 >= _fixedUpdaters.Count)
         {
-            var c = _fixedUpdaters[i];
-            c.FixedSlot = i + 1;
-            if (c.Live) SetBit(_fixedLive, i, true);
+            Close(_fixedUpdaters, _fixedLive, update: false);
+            _fixedGaps = 0;
         }
+        if (_pendingStart.Count > 0) _pendingStart.RemoveAll(IsGone);
+    }
+
+    private void CloseAll()
+    {
+        int first = 0;
+        while (first < _all.Count && _all[first] is not null) first++;
+        if (first < _all.Count)
+        {
+            int kept = first;
+            for (int i = first + 1; i < _all.Count; i++)
+            {
+                var c = _all[i];
+                if (c is null) continue;
+                _all[kept++] = c;
+                c.AllSlot = kept;
+            }
+            _all.RemoveRange(kept, _all.Count - kept);
+        }
+        _allGaps = 0;
+    }
+
+    // Closes the gaps of an update list in order; entries from the first gap on get their new slot and
+    // their live bit at the new place.
+    private static void Close(List<Component?> list, ulong[] bits, bool update)
+    {
+        int first = 0;
+        while (first < list.Count && list[first] is not null) first++;
+        if (first == list.Count) return;
+        int kept = first;
+        for (int i = first; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is null) continue;
+            if (update) c.UpdateSlot = kept + 1;
+            else c.FixedSlot = kept + 1;
+            list[kept++] = c;
+        }
+        for (int i = first; i < list.Count; i++)
+        {
+            var c = i < kept ? list[i]! : null;
+            SetBit(bits, i, c is not null && c.Live && !(update && c.UpdateAsleep));
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
@@ -302,6 +382,7 @@ internal sealed class Lifecycle
         _updaters.Clear();
         _fixedUpdaters.Clear();
         _pendingStart.Clear();
+        _allGaps = _updateGaps = _fixedGaps = 0;
         Array.Clear(_updateLive);
         Array.Clear(_fixedLive);
     }

@@ -72,12 +72,42 @@ public sealed partial class Runtime
         {
             _anyDestroyed = false;
             Lifecycle.Compact();
-            _objects.RemoveAll(IsGone);
+            if (_objectGaps > 0 && _objectGaps * 8 >= _objects.Count) CloseObjectGaps();
         }
         Scenes.ApplyPendingLoad();
     }
 
-    private static readonly Predicate<GameObject> IsGone = o => o.IsDestroyed;
+    // Leaves a destroyed object's entry as a gap; nothing else moves.
+    private void ForgetObject(GameObject obj)
+    {
+        int slot = obj.ObjectSlot;
+        if (slot != 0 && slot <= _objects.Count && ReferenceEquals(_objects[slot - 1], obj))
+        {
+            _objects[slot - 1] = null;
+            _objectGaps++;
+        }
+        obj.ObjectSlot = 0;
+    }
+
+    // Closes up the gaps in order, renumbering the objects that moved.
+    private void CloseObjectGaps()
+    {
+        int first = 0;
+        while (first < _objects.Count && _objects[first] is not null) first++;
+        if (first < _objects.Count)
+        {
+            int kept = first;
+            for (int i = first + 1; i < _objects.Count; i++)
+            {
+                var o = _objects[i];
+                if (o is null) continue;
+                _objects[kept++] = o;
+                o.ObjectSlot = kept;
+            }
+            _objects.RemoveRange(kept, _objects.Count - kept);
+        }
+        _objectGaps = 0;
+    }
 
     private void DestroyTreeNow(GameObject obj)
     {
@@ -90,6 +120,7 @@ public sealed partial class Runtime
         for (int i = 0; i < comps.Count; i++) DestroyComponentNow(comps[i]);
         obj.Transform.DetachFromParentRaw();
         obj.IsDestroyed = true;
+        ForgetObject(obj);
         Lifecycle.HierarchyChanged();
         _anyDestroyed = true;
     }
@@ -101,6 +132,7 @@ public sealed partial class Runtime
         DelayedCalls.Cancel(c, null);
         if (c.Awoken) c.OnDestroy();
         c.IsDestroyed = true;
+        Lifecycle.Forget(c);
         _anyDestroyed = true;
         if (!c.GameObject.IsDestroyed && c.GameObject.PendingDestroy == false) c.GameObject.ComponentList.Remove(c);
     }
@@ -111,9 +143,9 @@ public sealed partial class Runtime
         for (int i = _objects.Count - 1; i >= 0; i--)
         {
             var o = _objects[i];
-            if (!o.IsDestroyed && o.Transform.Parent is null) DestroyTreeNow(o);
+            if (o is not null && !o.IsDestroyed && o.Transform.Parent is null) DestroyTreeNow(o);
         }
-        for (int i = 0; i < _objects.Count; i++) if (!_objects[i].IsDestroyed) DestroyTreeNow(_objects[i]);
+        for (int i = 0; i < _objects.Count; i++) if (_objects[i] is { IsDestroyed: false } o) DestroyTreeNow(o);
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();
         _delayedDestroy.Clear();
@@ -122,6 +154,7 @@ public sealed partial class Runtime
         Physics.Clear();
         Lifecycle.ClearAll();
         _objects.Clear();
+        _objectGaps = 0;
         _anyDestroyed = false;
     }
 }

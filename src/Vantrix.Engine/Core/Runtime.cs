@@ -15,7 +15,10 @@ namespace Vantrix.Engine.Core;
 /// </summary>
 public sealed partial class Runtime
 {
-    private readonly List<GameObject> _objects = new();
+    // Destroyed objects leave gaps (null) where they stood, closed up once they reach an eighth of the
+    // list or when the list is read from outside.
+    private readonly List<GameObject?> _objects = new();
+    private int _objectGaps;
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(GameObject obj, double due)> _delayedDestroy = new();
@@ -52,7 +55,14 @@ public sealed partial class Runtime
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Every live scene object (including inactive ones).</summary>
-    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            if (_objectGaps > 0) CloseObjectGaps();
+            return _objects!;
+        }
+    }
 
     /// <summary>Every live component of the scene.</summary>
     public IReadOnlyList<Component> AllComponents => Lifecycle.All;
@@ -60,7 +70,11 @@ public sealed partial class Runtime
     /// <summary>Raised after the frame's updates, before destruction; the host draws after Step returns.</summary>
     public event Action? FrameEnded;
 
-    internal void Register(GameObject obj) => _objects.Add(obj);
+    internal void Register(GameObject obj)
+    {
+        _objects.Add(obj);
+        obj.ObjectSlot = _objects.Count;
+    }
 
     /// <summary>First active object with the tag, in creation order.</summary>
     public GameObject? FindWithTag(string tag)
@@ -68,7 +82,7 @@ public sealed partial class Runtime
         for (int i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];
-            if (o.Tag == tag && !o.PendingDestroy && o.ActiveInHierarchy) return o;
+            if (o is not null && o.Tag == tag && !o.PendingDestroy && o.ActiveInHierarchy) return o;
         }
         return null;
     }
@@ -79,7 +93,7 @@ public sealed partial class Runtime
         for (int i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];
-            if (o.Tag == tag && !o.PendingDestroy && o.ActiveInHierarchy) results.Add(o);
+            if (o is not null && o.Tag == tag && !o.PendingDestroy && o.ActiveInHierarchy) results.Add(o);
         }
     }
 
@@ -88,7 +102,7 @@ public sealed partial class Runtime
         for (int i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];
-            if (o.Name == name && !o.PendingDestroy && o.ActiveInHierarchy) return o;
+            if (o is not null && o.Name == name && !o.PendingDestroy && o.ActiveInHierarchy) return o;
         }
         return null;
     }
@@ -96,9 +110,9 @@ public sealed partial class Runtime
     /// <summary>First live component of type T in the scene (active or not).</summary>
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        var all = Lifecycle.All;
+        var all = Lifecycle.AllWithGaps;
         for (int i = 0; i < all.Count; i++)
-            if (all[i] is T t && !all[i].IsDestroyed && (includeInactive || all[i].GameObject.ActiveInHierarchy)) return t;
+            if (all[i] is T t && !all[i]!.IsDestroyed && (includeInactive || all[i]!.GameObject.ActiveInHierarchy)) return t;
         return null;
     }
 
