@@ -122,7 +122,7 @@ public sealed partial class Runtime
         if (original.IsDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(original));
         var wasCurrent = Current;
         Current = this;
-        try { return TemplateCloner.Clone(original, this, parent, out _); }
+        try { return TemplateCloner.Clone(original, this, parent); }
         finally { Current = wasCurrent ?? this; }
     }
 
@@ -154,11 +154,7 @@ public sealed partial class Runtime
     {
         var wasCurrent = Current;
         Current = this;
-        try
-        {
-            TemplateCloner.Clone(original.GameObject, this, parent, out var map);
-            return (T)map[original];
-        }
+        try { return TemplateCloner.Clone(original, this, parent); }
         finally { Current = wasCurrent ?? this; }
     }
 

@@ -10,30 +10,64 @@ namespace Vantrix.Engine.Core;
 /// per-instance settings); delegates bound to a copied object are bound to its copy; fields marked
 /// [NotCopied] start at their default in the copy; anything else (assets, shared definitions) is shared
 /// with the original.
+/// What to do with each field of a type is worked out once (<see cref="CopyPlan"/>); copiers are kept
+/// for reuse, one per copy under way (a copy's Awake may make copies of its own).
 /// </summary>
 internal sealed class TemplateCloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
-    private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
+    [ThreadStatic] private static Stack<TemplateCloner>? _spares;
 
-    public static GameObject Clone(GameObject original, Runtime runtime, Transform? parent, out Dictionary<object, object> map)
+    private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameObject> _sources = new();
+    private readonly List<Component> _newComponents = new();
+
+    public static GameObject Clone(GameObject original, Runtime runtime, Transform? parent)
     {
-        var cloner = new TemplateCloner();
-        map = cloner._map;
-        return cloner.CloneTree(original, runtime, parent);
+        var cloner = Rent();
+        try { return cloner.CloneTree(original, runtime, parent); }
+        finally { Return(cloner); }
+    }
+
+    /// <summary>Copies the object of <paramref name="component"/> and returns the copy's matching component.</summary>
+    public static T Clone<T>(T component, Runtime runtime, Transform? parent) where T : Component
+    {
+        var cloner = Rent();
+        try
+        {
+            cloner.CloneTree(component.GameObject, runtime, parent);
+            return (T)cloner._map[component];
+        }
+        finally { Return(cloner); }
+    }
+
+    private static TemplateCloner Rent()
+    {
+        var spares = _spares ??= new Stack<TemplateCloner>();
+        return spares.Count > 0 ? spares.Pop() : new TemplateCloner();
+    }
+
+    private static void Return(TemplateCloner cloner)
+    {
+        // Nothing of a finished copy is held on to.
+        cloner._map.Clear();
+        cloner._sources.Clear();
+        cloner._newComponents.Clear();
+        _spares!.Push(cloner);
     }
 
     private GameObject CloneTree(GameObject original, Runtime runtime, Transform? parent)
     {
-        var copies = new List<GameObject>();
-        var root = CopyObjects(original, runtime, parent, copies);
-        var newComponents = new List<Component>();
+        var root = CopyObjects(original, runtime, parent);
+        var newComponents = _newComponents;
         // Shallow copies first, so that every component exists before references are remapped.
-        foreach (var src in EnumerateTree(original))
+        for (int s = 0; s < _sources.Count; s++)
         {
+            var src = _sources[s];
             var dst = (GameObject)_map[src];
-            foreach (var comp in src.ComponentList)
+            var comps = src.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
             {
+                var comp = comps[i];
                 if (comp.IsDestroyed) continue;
                 var copy = comp.CloneShallow();
                 copy.ResetEngineState(comp.Enabled);
@@ -42,15 +76,16 @@ internal sealed class TemplateCloner
                 newComponents.Add(copy);
             }
         }
-        foreach (var copy in newComponents) RemapFields(copy);
-        foreach (var copy in newComponents) copy.GameObject.ComponentList.Add(copy);
+        for (int i = 0; i < newComponents.Count; i++) RemapFields(newComponents[i]);
+        for (int i = 0; i < newComponents.Count; i++) newComponents[i].GameObject.ComponentList.Add(newComponents[i]);
         // Register after everything exists, then run activation for the whole copy.
-        foreach (var copy in newComponents) runtime.Lifecycle.Register(copy);
+        for (int i = 0; i < newComponents.Count; i++) runtime.Lifecycle.Register(newComponents[i]);
         if (root.ActiveInHierarchy) runtime.Lifecycle.ActivateTree(root, runtime.Lifecycle.HierarchyVersion);
         return root;
     }
 
-    private GameObject CopyObjects(GameObject src, Runtime runtime, Transform? parent, List<GameObject> copies)
+    // Copies the objects depth first, parents before children, and notes the originals in that order.
+    private GameObject CopyObjects(GameObject src, Runtime runtime, Transform? parent)
     {
         var dst = GameObject.CreateDetached(src.Name, runtime, template: false);
         dst.Tag = src.Tag;
@@ -60,92 +95,124 @@ internal sealed class TemplateCloner
         if (parent is not null) parent.AttachChildRaw(dst.Transform);
         _map[src] = dst;
         _map[src.Transform] = dst.Transform;
-        copies.Add(dst);
-        foreach (var child in src.Transform.Children) CopyObjects(child.GameObject, runtime, dst.Transform, copies);
+        _sources.Add(src);
+        var children = src.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CopyObjects(children[i].GameObject, runtime, dst.Transform);
         return dst;
     }
 
-    private static IEnumerable<GameObject> EnumerateTree(GameObject root)
-    {
-        yield return root;
-        foreach (var child in root.Transform.Children)
-            foreach (var g in EnumerateTree(child.GameObject)) yield return g;
-    }
+    /// <summary>Resets the [NotCopied] fields of <paramref name="target"/> and remaps its references, in field order.</summary>
+    internal void RemapFields(object target) => CopyPlan.For(target.GetType()).Apply(target, this);
 
-    private void RemapFields(object target)
+    /// <summary>The copy of a field's value: itself, its copy in this hierarchy, or a deep copy.</summary>
+    internal object? MapValue(object value)
     {
-        foreach (var f in FieldsOf(target.GetType()))
+        var plan = CopyPlan.For(value.GetType());
+        switch (plan.Kind)
         {
-            if (f.IsDefined(typeof(NotCopiedAttribute), false))
-            {
-                // Working state that must not be carried over into a copy.
-                f.SetValue(target, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
-                continue;
-            }
-            var value = f.GetValue(target);
-            if (value is null) continue;
-            var mapped = MapValue(value, f.FieldType);
-            if (!ReferenceEquals(mapped, value)) f.SetValue(target, mapped);
-        }
-    }
-
-    private object? MapValue(object value, Type declared)
-    {
-        if (value is string || value.GetType().IsPrimitive || value.GetType().IsEnum) return value;
-        if (value is EngineObject or Transform)
-            return _map.TryGetValue(value, out var m) ? m : value;
-        var type = value.GetType();
-        if (type.IsValueType)
-        {
-            if (!type.IsDefined(typeof(SerializableAttribute), false)) return value;
-            // Remap inside a fresh box: returning the same box would make the caller skip writing it back.
-            var boxed = System.Runtime.CompilerServices.RuntimeHelpers.GetObjectValue(value)!;
-            RemapFields(boxed);
-            return boxed;
+            case ValueKind.Kept:
+                return value;
+            case ValueKind.Scene:
+                return _map.TryGetValue(value, out var m) ? m : value;
+            case ValueKind.Record:
+                {
+                    // Remap inside a fresh box: returning the same box would make the caller skip writing it back.
+                    var boxed = System.Runtime.CompilerServices.RuntimeHelpers.GetObjectValue(value)!;
+                    plan.Apply(boxed, this);
+                    return boxed;
+                }
         }
         if (_map.TryGetValue(value, out var done)) return done;
-        if (value is Delegate action) return MapDelegate(action);
-        if (value is Array array)
+        switch (plan.Kind)
         {
-            var elemType = type.GetElementType()!;
-            if (elemType.IsPrimitive || elemType == typeof(string) || elemType.IsEnum)
-            {
-                var plain = (Array)array.Clone();
-                _map[value] = plain;
-                return plain;
-            }
-            var copy = Array.CreateInstance(elemType, array.Length);
-            _map[value] = copy;
-            for (int i = 0; i < array.Length; i++)
-            {
-                var e = array.GetValue(i);
-                copy.SetValue(e is null ? null : MapValue(e, elemType), i);
-            }
-            return copy;
+            case ValueKind.Handler:
+                return MapDelegate((Delegate)value);
+            case ValueKind.PlainArray:
+                {
+                    var plain = ((Array)value).Clone();
+                    _map[value] = plain;
+                    return plain;
+                }
+            case ValueKind.ReferenceArray:
+                {
+                    var src = (object?[])value;
+                    var copy = (object?[])Array.CreateInstance(plan.Element!, src.Length);
+                    _map[value] = copy;
+                    for (int i = 0; i < src.Length; i++)
+                    {
+                        var e = src[i];
+                        copy[i] = e is null ? null : MapValue(e);
+                    }
+                    return copy;
+                }
+            case ValueKind.Array:
+                {
+                    var array = (Array)value;
+                    var copy = Array.CreateInstance(plan.Element!, array.Length);
+                    _map[value] = copy;
+                    for (int i = 0; i < array.Length; i++)
+                    {
+                        var e = array.GetValue(i);
+                        copy.SetValue(e is null ? null : MapValue(e), i);
+                    }
+                    return copy;
+                }
+            case ValueKind.PlainList:
+                {
+                    var copy = plan.CopyList!(value);
+                    _map[value] = copy;
+                    return copy;
+                }
+            case ValueKind.ReferenceList:
+            case ValueKind.List:
+                {
+                    var src = (IList)value;
+                    var copy = (IList)Activator.CreateInstance(plan.Type, src.Count)!;
+                    _map[value] = copy;
+                    if (plan.Kind == ValueKind.ReferenceList)
+                    {
+                        for (int i = 0; i < src.Count; i++)
+                        {
+                            var e = src[i];
+                            copy.Add(e is null ? null : MapValue(e));
+                        }
+                    }
+                    else
+                    {
+                        foreach (var e in src) copy.Add(e is null ? null : MapValue(e));
+                    }
+                    return copy;
+                }
+            case ValueKind.Data:
+                {
+                    var copy = CopyPlan.ShallowCopy(value);
+                    _map[value] = copy;
+                    plan.Apply(copy, this);
+                    return copy;
+                }
+            default:
+                return value;
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var elemType = type.GetGenericArguments()[0];
-            var src = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, src.Count)!;
-            _map[value] = copy;
-            foreach (var e in src) copy.Add(e is null ? null : MapValue(e, elemType));
-            return copy;
-        }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type))
-        {
-            var copy = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
-            foreach (var f in FieldsOf(type)) f.SetValue(copy, f.GetValue(value));
-            _map[value] = copy;
-            RemapFields(copy);
-            return copy;
-        }
-        return value;
+    }
+
+    /// <summary>A field the plan leaves to reflection (a [Serializable] struct holding references), handled as a boxed value.</summary>
+    internal void RemapBoxedField(object target, FieldInfo field)
+    {
+        var value = field.GetValue(target);
+        if (value is null) return;
+        var mapped = MapValue(value);
+        if (!ReferenceEquals(mapped, value)) field.SetValue(target, mapped);
     }
 
     /// <summary>Rebinds handlers whose target is an object of the copied hierarchy (a button calling its own card, say).</summary>
     private Delegate MapDelegate(Delegate action)
     {
+        if (action.HasSingleTarget)
+        {
+            var only = action.Target;
+            if (only is null || !_map.TryGetValue(only, out var rebound)) return action;
+            return Delegate.CreateDelegate(action.GetType(), rebound, action.Method);
+        }
         var calls = action.GetInvocationList();
         bool changed = false;
         for (int i = 0; i < calls.Length; i++)
@@ -158,17 +225,12 @@ internal sealed class TemplateCloner
         return changed ? Delegate.Combine(calls)! : action;
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    /// <summary>Fields declared by <paramref name="type"/> and its bases up to the engine's own classes, most derived first.</summary>
+    internal static FieldInfo[] FieldsOf(Type type)
     {
-        lock (FieldCache)
-        {
-            if (FieldCache.TryGetValue(type, out var fields)) return fields;
-            var list = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component) && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
-                list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-            fields = list.ToArray();
-            FieldCache[type] = fields;
-            return fields;
-        }
+        var list = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Component) && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
+            list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        return list.ToArray();
     }
 }
