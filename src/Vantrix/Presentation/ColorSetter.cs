@@ -38,6 +38,10 @@ public sealed class ColorSetter : Component
     // in a crowded arena) looks only at the lists it needs.
     [NotCopied] private PartKinds kinds;
 
+    // The one part of a setter that paints a single sprite or a single particle effect (every pooled effect's
+    // setters), painted without going through its list.
+    [NotCopied] private Component? solePart;
+
     [Flags]
     private enum PartKinds
     {
@@ -83,6 +87,9 @@ public sealed class ColorSetter : Component
         if (particleSystems.Count > 0) kinds |= PartKinds.Particles;
         if (others.Count > 0) kinds |= PartKinds.Others;
         if (screens.Count > 0) kinds |= PartKinds.Screens;
+        solePart = kinds == PartKinds.Sprites && spriteRenderers.Count == 1 ? spriteRenderers[0]
+            : kinds == PartKinds.Particles && particleSystems.Count == 1 ? particleSystems[0]
+            : null;
     }
 
     /// <summary>Takes the current palette's colour for <see cref="colorID"/> and paints with it.</summary>
@@ -96,6 +103,16 @@ public sealed class ColorSetter : Component
     /// <summary>Paints every collected part with the red, green and blue of <see cref="c"/>; alpha is never taken from it.</summary>
     public void SetColor()
     {
+        if (solePart is SpriteRenderer soleSprite)
+        {
+            soleSprite.Color = Keep(soleSprite.Color);
+            return;
+        }
+        if (solePart is ParticleEffect soleParticles)
+        {
+            soleParticles.StartColor = Keep(soleParticles.StartColor);
+            return;
+        }
         var has = kinds;
         if ((has & PartKinds.Graphics) != 0)
             for (int i = 0; i < graphics.Count; i++) PaintGraphic(graphics[i]);

@@ -95,6 +95,40 @@ public class ColorSetterTests
         Assert.Equal(Color.Green, live.Color);
     }
 
+    // A setter with one sprite or one particle effect paints it directly; a part added later, or a part
+    // destroyed, is still found by the next paint.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASetterWithOnePartPaintsItAndFindsPartsAddedOrRemovedLater(bool sprite)
+    {
+        using var scene = new PaletteScene(TwoPalettes());
+        GameObject pooled = Painted(ColorID.Player1, o =>
+        {
+            if (sprite) o.AddComponent<SpriteRenderer>().Color = Color.White.WithAlpha(0.5f);
+            else o.AddComponent<ParticleEffect>().StartColor = Color.White.WithAlpha(0.5f);
+        });
+        Color First() => sprite ? pooled.GetComponent<SpriteRenderer>()!.Color : pooled.GetComponent<ParticleEffect>()!.StartColor;
+        Assert.Equal(Red.WithAlpha(0.5f), First());
+
+        pooled.SetActive(false);
+        var trail = pooled.AddComponent<TrailRenderer>();
+        scene.Manager.NextColor();
+        scene.Step();
+        pooled.SetActive(true);
+        Assert.Equal(Blue.WithAlpha(0.5f), First());
+        Assert.Equal(Blue, trail.ColorGradient.Evaluate(0f).WithAlpha(1f));
+
+        // Without the first part the setter paints what is left.
+        Component.Destroy(sprite ? pooled.GetComponent<SpriteRenderer>() : pooled.GetComponent<ParticleEffect>());
+        scene.Step();
+        pooled.SetActive(false);
+        scene.Manager.NextColor();
+        scene.Step();
+        pooled.SetActive(true);
+        Assert.Equal(Red, trail.ColorGradient.Evaluate(0f).WithAlpha(1f));
+    }
+
     [Fact]
     public void ARandomPaletteTakingANewLookRepaintsAtOnce()
     {
