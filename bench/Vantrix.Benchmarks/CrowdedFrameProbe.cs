@@ -43,6 +43,7 @@ public static class CrowdedFrameProbe
         var madeBefore = ticks != null ? CountByType(scene) : null;
         ticks?.Begin();
         var clock = new Stopwatch();
+        long viewTicks = 0;
         double worst = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         // Processor time as well as wall time: on a crowded machine the wall clock also counts waits for a core.
@@ -52,7 +53,12 @@ public static class CrowdedFrameProbe
         {
             clock.Restart();
             scene.Frame();
-            view?.Read();
+            if (view != null)
+            {
+                long before = Stopwatch.GetTimestamp();
+                view.Read();
+                viewTicks += Stopwatch.GetTimestamp() - before;
+            }
             worst = Math.Max(worst, clock.Elapsed.TotalMilliseconds);
         }
         total.Stop();
@@ -60,7 +66,7 @@ public static class CrowdedFrameProbe
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         scene.CheckLoad();
         ticks?.Print();
-        if (view != null) Console.WriteLine($"view: {view.Particles / (double)frames:F0} particles read a frame, checksum {view.Checksum:X16}, sizes {view.Size:F3}");
+        if (view != null) Console.WriteLine($"view: {view.Particles / (double)frames:F0} particles read a frame in {viewTicks * 1000.0 / Stopwatch.Frequency / frames:F3} ms, checksum {view.Checksum:X16}, sizes {view.Size:F3}");
         if (madeBefore != null)
         {
             // New instances during the measured frames: a pool reaching a new peak allocates.

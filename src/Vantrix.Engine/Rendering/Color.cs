@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vantrix.Engine.Rendering;
 
@@ -40,6 +41,7 @@ public struct Color : IEquatable<Color>
         return LerpUnclamped(a, b, t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Color LerpUnclamped(Color a, Color b, float t)
         => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
@@ -49,6 +51,7 @@ public struct Color : IEquatable<Color>
     /// <summary>Colour with the RGB channels inverted (alpha kept).</summary>
     public readonly Color Inverted() => new(1f - R, 1f - G, 1f - B, A);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
     public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
     public static Color operator +(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);

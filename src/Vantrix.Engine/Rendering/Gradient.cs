@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vantrix.Engine.Rendering;
 
 /// <summary>
@@ -60,6 +62,7 @@ public sealed class Gradient
     }
 
     /// <summary>The colour at <paramref name="t"/> (clamped to 0..1).</summary>
+    /// <remarks>Evaluated for every live particle of every drawn frame: its parts are inlined.</remarks>
     public Color Evaluate(float t)
     {
         if (float.IsNaN(t)) t = 0f;
@@ -69,6 +72,7 @@ public sealed class Gradient
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Color EvaluateColor(float t)
     {
         var keys = _colorKeys;
@@ -87,6 +91,7 @@ public sealed class Gradient
         return Opaque(keys[^1].Color);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float EvaluateAlpha(float t)
     {
         var keys = _alphaKeys;
@@ -105,6 +110,7 @@ public sealed class Gradient
         return keys[^1].Alpha;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Color Opaque(Color c) => new(c.R, c.G, c.B, 1f);
 
     private static void InsertionSort<T>(T[] items, Func<T, float> key)

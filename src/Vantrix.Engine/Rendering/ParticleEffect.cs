@@ -170,7 +170,11 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
             if (_record == 0) return ReadOnlySpan<Particle>.Empty;
             ref var r = ref _store![_record];
             var view = _store.ViewOf(r);
-            if (r.ViewStale) BuildView(ref r, view);
+            if (r.ViewStale)
+            {
+                _store.PrefetchView(r);
+                BuildView(ref r, view);
+            }
             return view;
         }
     }
@@ -348,6 +352,7 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     {
         r.ViewStale = false;
         var gradient = ColorOverLifetime;
+        float grow = EndSizeScale - 1f;
         var motion = _store!.Motions.AsSpan(r.Start, view.Length);
         var look = _store.Looks.AsSpan(r.Start, view.Length);
         for (int i = 0; i < view.Length; i++)
@@ -363,15 +368,10 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
             p.AngularVelocity = m.AngularVelocity;
             p.Age = m.Age;
             p.Lifetime = m.Lifetime;
-            Shade(ref p, gradient);
+            float t = p.NormalizedAge;
+            p.Size = l.StartSize * (1f + grow * t);
+            p.Color = gradient is null ? l.StartColor : l.StartColor * gradient.Evaluate(t);
         }
-    }
-
-    private void Shade(ref Particle p, Gradient? gradient)
-    {
-        float t = p.NormalizedAge;
-        p.Size = p.StartSize * (1f + (EndSizeScale - 1f) * t);
-        p.Color = gradient is null ? p.StartColor : p.StartColor * gradient.Evaluate(t);
     }
 
     // One particle at the object; false when the effect is full. The record must be open.

@@ -269,6 +269,18 @@ internal sealed class ParticleStore
             System.Runtime.Intrinsics.X86.Sse.Prefetch0(System.Runtime.CompilerServices.Unsafe.AsPointer(ref item));
     }
 
+    /// <summary>
+    /// Asks for everything a view of <paramref name="r"/>'s block reads and writes to be brought near at once, so
+    /// the misses of a cold block overlap instead of coming one after another.
+    /// </summary>
+    public void PrefetchView(in Record r)
+    {
+        int end = r.Start + r.Count;
+        for (int p = r.Start; p < end; p += 2) Prefetch(ref _motion[p]);
+        for (int p = r.Start; p < end; p += 3) Prefetch(ref _look[p]);
+        for (int p = r.Start; p < end; p++) Prefetch(ref _view[p]);
+    }
+
     /// <summary>The view slots of <paramref name="r"/>'s block, for the host's particles to be written into.</summary>
     public Span<Particle> ViewOf(in Record r)
     {
