@@ -1,0 +1,144 @@
+using System.Numerics;
+using Vantrix.Engine.Core;
+using Vantrix.Engine.Rendering;
+
+namespace Vantrix.Tests.Engine.Presentation;
+
+/// <summary>Effects share their runtime's particle store: what each keeps, gives back and reads from it.</summary>
+public sealed class ParticleStoreTests
+{
+    private static ParticleEffect Burst(int count, float lifetime, Vector2 at = default)
+    {
+        var go = new GameObject("Burst");
+        go.Transform.Position = at;
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.BurstCount = count;
+        fx.StartLifetime = lifetime;
+        fx.Duration = 0.05f;
+        return fx;
+    }
+
+    private static ParticleStore StoreOf(PresentationWorld w) => RenderRegistry.Of(w.Runtime).Particles;
+
+    [Fact]
+    public void Particles_keep_their_state_and_order_when_an_effect_outgrows_its_block()
+    {
+        var w = new PresentationWorld();
+        var fx = Burst(5, lifetime: 10f);
+        w.Step(3);
+        var before = fx.Particles.ToArray();
+
+        fx.Emit(60); // moves the effect to larger blocks twice
+
+        Assert.Equal(65, fx.ParticleCount);
+        var after = fx.Particles;
+        for (int i = 0; i < before.Length; i++)
+        {
+            Assert.Equal(before[i].Position, after[i].Position);
+            Assert.Equal(before[i].Velocity, after[i].Velocity);
+            Assert.Equal(before[i].Age, after[i].Age);
+            Assert.Equal(before[i].Lifetime, after[i].Lifetime);
+        }
+        for (int i = before.Length; i < after.Length; i++) Assert.Equal(0f, after[i].Age);
+    }
+
+    [Fact]
+    public void Finished_effects_give_their_share_back_and_the_next_crowd_reuses_it()
+    {
+        var w = new PresentationWorld();
+        var crowd = Enumerable.Range(0, 40).Select(i => Burst(5 + i % 30, lifetime: 0.3f, new Vector2(i, 0))).ToList();
+        w.Step();
+        Assert.Equal(crowd.Sum(fx => fx.BurstCount), crowd.Sum(fx => fx.ParticleCount));
+        Assert.Equal(40, StoreOf(w).OpenRecords);
+        w.Step(30);
+        Assert.All(crowd, fx => Assert.False(fx.IsPlaying));
+        Assert.Equal(0, StoreOf(w).OpenRecords);
+        int capacity = StoreOf(w).Capacity;
+
+        foreach (var fx in crowd) fx.Restart();
+        w.Step();
+        Assert.Equal(crowd.Sum(fx => fx.BurstCount), crowd.Sum(fx => fx.ParticleCount));
+        Assert.Equal(capacity, StoreOf(w).Capacity);
+    }
+
+    [Fact]
+    public void A_paused_effect_holds_its_particles_while_its_neighbours_age_and_die()
+    {
+        var w = new PresentationWorld();
+        var paused = Burst(6, lifetime: 0.2f);
+        var neighbour = Burst(6, lifetime: 0.2f, new Vector2(3, 0));
+        w.Step(2);
+        paused.Pause();
+        var held = paused.Particles.ToArray();
+
+        w.Step(30);
+        Assert.Equal(0, neighbour.ParticleCount);
+        Assert.True(paused.IsPaused);
+        Assert.Equal(held, paused.Particles.ToArray());
+
+        paused.Play();
+        w.Step(30);
+        Assert.Equal(0, paused.ParticleCount);
+        Assert.Equal(0, StoreOf(w).OpenRecords);
+    }
+
+    [Fact]
+    public void Settings_changed_while_playing_reach_the_frame_step()
+    {
+        var w = new PresentationWorld();
+        var fx = Burst(4, lifetime: 10f);
+        fx.StartSpeed = 0f;
+        w.Step(); // the burst, at rest
+
+        fx.Gravity = new Vector2(0f, -6f);
+        fx.Drag = 0f;
+        w.Step(30);
+        Assert.All(fx.Particles.ToArray(), p => Assert.Equal(-3f, p.Velocity.Y, 3));
+
+        Assert.False(fx.IsEmitting);
+        fx.Play(); // a new cycle, burst and all, then a second of 60 a second
+        fx.Duration = 1f;
+        fx.EmissionRate = 60f;
+        w.Step(30);
+        Assert.InRange(fx.ParticleCount, 4 + 4 + 29, 4 + 4 + 30);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // played while switched off: it holds a share without being stepped
+    public void Destroying_a_playing_effect_gives_its_share_back(bool playedWhileOff)
+    {
+        var w = new PresentationWorld();
+        var fx = Burst(10, lifetime: 5f);
+        w.Step();
+        if (playedWhileOff)
+        {
+            fx.GameObject.SetActive(false);
+            fx.Play();
+        }
+        Assert.Equal(1, StoreOf(w).OpenRecords);
+
+        Component.Destroy(fx.GameObject);
+        w.Step();
+
+        Assert.Equal(0, StoreOf(w).OpenRecords);
+    }
+
+    [Fact]
+    public void An_effect_outside_any_runtime_simulates_on_its_own()
+    {
+        var fx = GameObject.CreateTemplate("Loose").AddComponent<ParticleEffect>();
+        fx.StartLifetime = 1f;
+        fx.StartSpeed = 2f;
+        fx.Emit(3);
+        var start = fx.Particles.ToArray();
+
+        fx.Simulate(0.5f);
+
+        Assert.Equal(3, fx.ParticleCount);
+        Assert.All(fx.Particles.ToArray(), p => Assert.Equal(0.5f, p.Age));
+        Assert.NotEqual(start[0].Position, fx.Particles[0].Position);
+        fx.Simulate(0.6f);
+        Assert.Equal(0, fx.ParticleCount);
+    }
+}
