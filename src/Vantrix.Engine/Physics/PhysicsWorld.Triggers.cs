@@ -139,6 +139,9 @@ public sealed partial class PhysicsWorld
         p.Large = ((long)p.X1 - p.X0 + 1) * ((long)p.Y1 - p.Y0 + 1) > LargeCellLimit;
     }
 
+    private const int PrefetchAhead = 8;
+    private int[] _walk = new int[64]; // the bound slots of a rebuild, in ascending order
+
     private static void Push(ref int[] list, ref int count, int value)
     {
         if (count == list.Length) Array.Resize(ref list, count * 2);
@@ -166,13 +169,18 @@ public sealed partial class PhysicsWorld
         // its colliders in the same order every time.
         var bound = _boundBits;
         int words = (_slotCount + 63) >> 6;
+        if (_walk.Length < _slotCount) _walk = new int[Math.Max(_slotCount, _walk.Length * 2)];
+        var walk = _walk;
+        int n = 0;
         for (int w = 0; w < words; w++)
-        {
             for (ulong bits = bound[w]; bits != 0; bits &= bits - 1)
-            {
-                int s = (w << 6) | System.Numerics.BitOperations.TrailingZeroCount(bits);
-                FileSlot(s);
-            }
+                walk[n++] = (w << 6) | System.Numerics.BitOperations.TrailingZeroCount(bits);
+        // Thousands of transforms scattered over the heap, nearly all moved: each is asked for a few slots ahead.
+        var transforms = _transforms;
+        for (int i = 0; i < n; i++)
+        {
+            if (i + PrefetchAhead < n) Core.MemoryHint.Prefetch(transforms[walk[i + PrefetchAhead]]!);
+            FileSlot(walk[i]);
         }
         ClearFresh();
         _gridsBuilt = true;
