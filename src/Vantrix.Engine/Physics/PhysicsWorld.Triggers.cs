@@ -283,8 +283,10 @@ public sealed partial class PhysicsWorld
         // in the cells it covers; otherwise it walks the solids.
         bool filed = _gridsBuilt && _freshSolids == 0;
         var solidSlots = _solidSlots;
+        var transforms = _transforms;
         for (int j = 0; j < n; j++)
         {
+            if (j + PrefetchAhead < n) Core.MemoryHint.Prefetch(transforms[solidSlots[j + PrefetchAhead]]!);
             int s = solidSlots[j];
             ref var ps = ref _proxies[s];
             if (ShapeOutdated(s, ref ps))
@@ -307,6 +309,7 @@ public sealed partial class PhysicsWorld
         if (!filed) StandSolids(n);
         for (int i = 0; i < _placed.Count; i++)
         {
+            if (i + PrefetchAhead < _placed.Count && transforms[SlotOf(_placed[i + PrefetchAhead])] is { } ahead) Core.MemoryHint.Prefetch(ahead);
             long k = _placed[i];
             int a = SlotOf(k);
             ref var pa = ref _proxies[a];
