@@ -151,6 +151,10 @@ public sealed partial class PhysicsWorld
             {
                 var solidGrid = _solidGrid;
                 bool solids = (layerMask & solidGrid.Layers) != 0;
+                // A mask leaving some of the grid's layers out walks a grid of the others only (same cells).
+                if (solids && (solidGrid.Layers & ~layerMask) != 0) solidGrid = MaskGrid(layerMask);
+                // A mask leaving some of the grid's layers out walks a grid of the others only (same cells).
+                if (solids && (solidGrid.Layers & ~layerMask) != 0) solidGrid = MaskGrid(layerMask);
                 bool triggers = QueriesHitTriggers && (layerMask & _triggerFileLayers) != 0;
                 var triggerGrid = triggers ? TriggerGrid() : _triggerGrid;
                 if (solids || triggers)

@@ -9,13 +9,21 @@ public sealed partial class PhysicsWorld
     // query for one): bullets meet no bullets and the game's queries leave them out, so most steps never need
     // it. The rebuild notes what it would file, in filing order, and the grid is filled from that note.
     private readonly SpatialGrid _triggerGrid = new();
-    private TriggerFile[] _triggerFiles = new TriggerFile[64];
+    private GridFile[] _triggerFiles = new GridFile[64];
     private int _triggerFileCount;
     private int _triggerFileLayers;
     private int _triggerFileEntries; // entries the note makes, which sizes the next step's table as a filled grid would
     private bool _triggerGridFilled;
 
-    private struct TriggerFile
+    // The small solids filed at the last rebuild, in filing order: a query leaving some of their layers out
+    // walks a grid of only the others (the enemies without the gems), filled from this note on first need.
+    private readonly SpatialGrid _maskGrid = new();
+    private GridFile[] _solidFiles = new GridFile[64];
+    private int _solidFileCount;
+    private int _maskGridMask;
+    private bool _maskGridFilled;
+
+    private struct GridFile
     {
         public Aabb Box;
         public int Slot, LayerBit, X0, Y0, X1, Y1;
@@ -165,6 +173,8 @@ public sealed partial class PhysicsWorld
         _triggerGrid.Plan(Math.Max(_boundTriggers, _triggerFileEntries));
         _triggerFileCount = _triggerFileLayers = _triggerFileEntries = 0;
         _triggerGridFilled = false;
+        _solidFileCount = 0;
+        _maskGridFilled = false;
         // The bound slots in ascending order, as the grids have always been filled: a walk of a cell meets
         // its colliders in the same order every time.
         var bound = _boundBits;
@@ -217,13 +227,21 @@ public sealed partial class PhysicsWorld
         else
         {
             _solidGrid.Insert(s, in p.Box, p.X0, p.Y0, p.X1, p.Y1, p.LayerBit);
+            if (_solidFileCount == _solidFiles.Length) Array.Resize(ref _solidFiles, _solidFileCount * 2);
+            Note(ref _solidFiles[_solidFileCount++], s, ref p);
         }
     }
 
     private void NoteTriggerFile(int s, ref ColliderProxy p)
     {
         if (_triggerFileCount == _triggerFiles.Length) Array.Resize(ref _triggerFiles, _triggerFileCount * 2);
-        ref var f = ref _triggerFiles[_triggerFileCount++];
+        Note(ref _triggerFiles[_triggerFileCount++], s, ref p);
+        _triggerFileLayers |= p.LayerBit;
+        if (p.X1 >= p.X0 && p.Y1 >= p.Y0) _triggerFileEntries += (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1);
+    }
+
+    private static void Note(ref GridFile f, int s, ref ColliderProxy p)
+    {
         f.Box = p.Box;
         f.Slot = s;
         f.LayerBit = p.LayerBit;
@@ -231,8 +249,23 @@ public sealed partial class PhysicsWorld
         f.Y0 = p.Y0;
         f.X1 = p.X1;
         f.Y1 = p.Y1;
-        _triggerFileLayers |= p.LayerBit;
-        if (p.X1 >= p.X0 && p.Y1 >= p.Y0) _triggerFileEntries += (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1);
+    }
+
+    /// <summary>A grid of the small solids on the layers of <paramref name="mask"/> as the last rebuild filed them, filled on first need.</summary>
+    private SpatialGrid MaskGrid(int mask)
+    {
+        if (_maskGridFilled && _maskGridMask == mask) return _maskGrid;
+        _maskGridFilled = true;
+        _maskGridMask = mask;
+        var grid = _maskGrid;
+        grid.Reset(_solidGrid.Count);
+        var files = _solidFiles;
+        for (int i = 0; i < _solidFileCount; i++)
+        {
+            ref var f = ref files[i];
+            if ((f.LayerBit & mask) != 0) grid.Insert(f.Slot, in f.Box, f.X0, f.Y0, f.X1, f.Y1, f.LayerBit);
+        }
+        return grid;
     }
 
     /// <summary>The small triggers' grid as the last rebuild filed them, filled on first need.</summary>

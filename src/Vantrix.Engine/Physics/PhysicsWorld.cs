@@ -74,6 +74,8 @@ public sealed partial class PhysicsWorld
         {
             _solidGrid.SetCellSize(value);
             _triggerGrid.SetCellSize(value);
+            _maskGrid.SetCellSize(value);
+            _maskGrid.SetCellSize(value);
             for (int s = 0; s < _slotCount; s++)
             {
                 if (_colliders[s] is not { } c) continue;
