@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
@@ -21,23 +22,22 @@ internal sealed class CopyPlan
     private static readonly MethodInfo MapValueMethod = typeof(TemplateCloner).GetMethod(nameof(TemplateCloner.MapValue), BindingFlags.Instance | BindingFlags.NonPublic)!;
     private static readonly MethodInfo RemapBoxedMethod = typeof(TemplateCloner).GetMethod(nameof(TemplateCloner.RemapBoxedField), BindingFlags.Instance | BindingFlags.NonPublic)!;
     private static readonly MethodInfo CopyListMethod = typeof(CopyPlan).GetMethod(nameof(CopyListOf), BindingFlags.Static | BindingFlags.NonPublic)!;
+    private static readonly MethodInfo NewListMethod = typeof(CopyPlan).GetMethod(nameof(NewListOf), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     private readonly Action<object, TemplateCloner, FieldInfo[]>? _remap;
     private readonly FieldInfo[] _boxedFields = Array.Empty<FieldInfo>();
 
     private CopyPlan(Type type)
     {
-        Type = type;
         Kind = Classify(type, out var element);
         Element = element;
         if (Kind == ValueKind.PlainList) CopyList = CopyListMethod.MakeGenericMethod(element!).CreateDelegate<Func<object, object>>();
+        else if (Kind is ValueKind.ReferenceList or ValueKind.List) NewList = NewListMethod.MakeGenericMethod(element!).CreateDelegate<Func<int, IList>>();
         if (typeof(Component).IsAssignableFrom(type) || Kind is ValueKind.Data || (type.IsValueType && IsSerializable(type)))
             _remap = BuildRemap(type, out _boxedFields);
         // A [Serializable] struct with nothing to remap is copied like any plain struct.
         if (Kind == ValueKind.Record && _remap is null) Kind = ValueKind.Kept;
     }
-
-    public Type Type { get; }
 
     public ValueKind Kind { get; }
 
@@ -46,6 +46,9 @@ internal sealed class CopyPlan
 
     /// <summary>For a list of kept values: a typed copy.</summary>
     public Func<object, object>? CopyList { get; }
+
+    /// <summary>For a list to copy element by element: an empty list of the same type with room for the given count.</summary>
+    public Func<int, IList>? NewList { get; }
 
     /// <summary>Something to do for the fields of a value of this type.</summary>
     public bool HasWork => _remap is not null;
@@ -59,6 +62,8 @@ internal sealed class CopyPlan
     public static object ShallowCopy(object value) => Memberwise(value);
 
     private static object CopyListOf<T>(object list) => new List<T>((List<T>)list);
+
+    private static IList NewListOf<T>(int capacity) => new List<T>(capacity);
 
     private static bool IsSerializable(Type type) => type.IsDefined(typeof(SerializableAttribute), false);
 

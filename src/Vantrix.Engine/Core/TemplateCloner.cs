@@ -65,6 +65,7 @@ internal sealed class TemplateCloner
             var src = _sources[s];
             var dst = (GameObject)_map[src];
             var comps = src.ComponentList;
+            if (dst.ComponentList.Capacity < comps.Count) dst.ComponentList.Capacity = comps.Count;
             for (int i = 0; i < comps.Count; i++)
             {
                 var comp = comps[i];
@@ -167,7 +168,7 @@ internal sealed class TemplateCloner
             case ValueKind.List:
                 {
                     var src = (IList)value;
-                    var copy = (IList)Activator.CreateInstance(plan.Type, src.Count)!;
+                    var copy = plan.NewList!(src.Count);
                     _map[value] = copy;
                     if (plan.Kind == ValueKind.ReferenceList)
                     {
