@@ -333,45 +333,23 @@ internal sealed class Lifecycle
 
     private void CloseAll()
     {
-        int first = 0;
-        while (first < _all.Count && _all[first] is not null) first++;
-        if (first < _all.Count)
-        {
-            int kept = first;
-            for (int i = first + 1; i < _all.Count; i++)
-            {
-                var c = _all[i];
-                if (c is null) continue;
-                _all[kept++] = c;
-                c.AllSlot = kept;
-            }
-            _all.RemoveRange(kept, _all.Count - kept);
-        }
+        GapList.Close(_all, static (c, slot) => c.AllSlot = slot);
         _allGaps = 0;
     }
 
     // Closes the gaps of an update list in order; entries from the first gap on get their new slot and
-    // their live bit at the new place.
+    // their live bit at the new place, and the bits past the new end are cleared.
     private static void Close(List<Component?> list, ulong[] bits, bool update)
     {
-        int first = 0;
-        while (first < list.Count && list[first] is not null) first++;
-        if (first == list.Count) return;
-        int kept = first;
-        for (int i = first; i < list.Count; i++)
+        int length = list.Count;
+        int first = update
+            ? GapList.Close(list, static (c, slot) => c.UpdateSlot = slot)
+            : GapList.Close(list, static (c, slot) => c.FixedSlot = slot);
+        for (int i = first; i < length; i++)
         {
-            var c = list[i];
-            if (c is null) continue;
-            if (update) c.UpdateSlot = kept + 1;
-            else c.FixedSlot = kept + 1;
-            list[kept++] = c;
-        }
-        for (int i = first; i < list.Count; i++)
-        {
-            var c = i < kept ? list[i]! : null;
+            var c = i < list.Count ? list[i] : null;
             SetBit(bits, i, c is not null && c.Live && !(update && c.UpdateAsleep));
         }
-        list.RemoveRange(kept, list.Count - kept);
     }
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;

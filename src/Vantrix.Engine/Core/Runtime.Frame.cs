@@ -92,20 +92,7 @@ public sealed partial class Runtime
     // Closes up the gaps in order, renumbering the objects that moved.
     private void CloseObjectGaps()
     {
-        int first = 0;
-        while (first < _objects.Count && _objects[first] is not null) first++;
-        if (first < _objects.Count)
-        {
-            int kept = first;
-            for (int i = first + 1; i < _objects.Count; i++)
-            {
-                var o = _objects[i];
-                if (o is null) continue;
-                _objects[kept++] = o;
-                o.ObjectSlot = kept;
-            }
-            _objects.RemoveRange(kept, _objects.Count - kept);
-        }
+        GapList.Close(_objects, static (o, slot) => o.ObjectSlot = slot);
         _objectGaps = 0;
     }
 
