@@ -33,10 +33,17 @@ internal sealed class LateList
         return true;
     }
 
-    public bool Remove(ILateUpdatable item)
+    // Where a listed item stands, or -1 when it is not listed here.
+    private int IndexOf(ILateUpdatable item)
     {
         int index = item.LateSlot - 1;
-        if (index < 0 || index >= _count || !ReferenceEquals(_items[index], item)) return false;
+        return index >= 0 && index < _count && ReferenceEquals(_items[index], item) ? index : -1;
+    }
+
+    public bool Remove(ILateUpdatable item)
+    {
+        int index = IndexOf(item);
+        if (index < 0) return false;
         int last = _count - 1;
         if (index != last)
         {
@@ -55,15 +62,15 @@ internal sealed class LateList
     /// <summary>The particle record beside <paramref name="item"/> (0 when none or not listed).</summary>
     public int RecordOf(ILateUpdatable item)
     {
-        int index = item.LateSlot - 1;
-        return index >= 0 && index < _count && ReferenceEquals(_items[index], item) ? _records[index] : 0;
+        int index = IndexOf(item);
+        return index >= 0 ? _records[index] : 0;
     }
 
     /// <summary>Sets the particle record beside a listed item; false when it is not listed.</summary>
     public bool SetRecord(ILateUpdatable item, int record)
     {
-        int index = item.LateSlot - 1;
-        if (index < 0 || index >= _count || !ReferenceEquals(_items[index], item)) return false;
+        int index = IndexOf(item);
+        if (index < 0) return false;
         _records[index] = record;
         return true;
     }
