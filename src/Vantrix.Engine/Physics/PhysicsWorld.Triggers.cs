@@ -473,10 +473,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < found; i++)
         {
             int s = list[i];
-            ref var ps = ref _proxies[s];
-            if (pa.Group == ps.Group || !Overlap(ref pa, a, ref ps, s)) continue;
-            if (_currentCount == _current.Length) Array.Resize(ref _current, _currentCount * 2);
-            _current[_currentCount++] = Pack(s, ps.Generation);
+            PairIfTouching(ref pa, a, s);
         }
     }
 
@@ -606,8 +603,16 @@ public sealed partial class PhysicsWorld
         ref var ps = ref _proxies[s];
         if (ps.Stamp == stamp) return;
         ps.Stamp = stamp;
-        if ((ps.LayerBit & pa.Meets) == 0 || !pa.Box.Overlaps(ps.Box) || pa.Group == ps.Group) return;
-        if (!Overlap(ref pa, a, ref ps, s)) return;
+        if ((ps.LayerBit & pa.Meets) == 0 || !pa.Box.Overlaps(ps.Box)) return;
+        PairIfTouching(ref pa, a, s);
+    }
+
+    // A candidate whose layer and box already meet the trigger's: a pair of this step when the two are of
+    // different groups and their shapes overlap.
+    private void PairIfTouching(ref ColliderProxy pa, int a, int s)
+    {
+        ref var ps = ref _proxies[s];
+        if (pa.Group == ps.Group || !Overlap(ref pa, a, ref ps, s)) return;
         if (_currentCount == _current.Length) Array.Resize(ref _current, _currentCount * 2);
         _current[_currentCount++] = Pack(s, ps.Generation);
     }
