@@ -16,4 +16,11 @@ internal static class MemoryHint
     {
         if (Sse.IsSupported) Sse.Prefetch0((void*)Unsafe.As<object, nint>(ref target));
     }
+
+    /// <summary>The same for an element of an array of structs (a particle, a record).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Prefetch<T>(ref T item)
+    {
+        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref item));
+    }
 }

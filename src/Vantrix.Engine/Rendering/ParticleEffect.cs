@@ -269,9 +269,7 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
             store[_record].BurstPending = false;
             for (int i = 0; i < BurstCount; i++) if (!Spawn(rng)) break;
         }
-        float duration = MathF.Max(Duration, 1e-3f);
-        float step = MathF.Min(seconds, duration - store[_record].CycleTime);
-        float debt = store[_record].EmitDebt + EmissionRate * MathF.Max(step, 0f);
+        float debt = ParticleStore.DebtAfter(in store[_record], seconds, out float duration);
         while (debt >= 1f)
         {
             debt -= 1f;

@@ -205,10 +205,8 @@ internal sealed class ParticleStore
             if (j + Ahead / 2 < n)
             {
                 ref var next = ref _records[order[j + Ahead / 2] - 1];
-                int end = next.Start + Math.Min(next.Count, 16);
-                for (int p = next.Start; p < end; p += 2) Prefetch(ref _motion[p]);
                 // Looks are only read when a particle dies, which happens in a good share of the blocks.
-                for (int p = next.Start; p < end; p += 3) Prefetch(ref _look[p]);
+                PrefetchParticles(next.Start, next.Start + Math.Min(next.Count, 16));
             }
             ref var r = ref _records[order[j] - 1];
             if (!r.Listed) continue;
@@ -229,14 +227,23 @@ internal sealed class ParticleStore
             return true;
         }
         if (r.BurstPending) return false;
-        float duration = MathF.Max(r.Duration, 1e-3f);
-        float step = MathF.Min(seconds, duration - r.CycleTime);
-        float debt = r.EmitDebt + r.Rate * MathF.Max(step, 0f);
+        float debt = DebtAfter(in r, seconds, out float duration);
         if (debt >= 1f) return false;
         Age(ref r, seconds);
         r.EmitDebt = debt;
         EndStep(ref r, seconds, duration);
         return true;
+    }
+
+    /// <summary>
+    /// What the emission rate owes (in particles, fractions included) after a step of <paramref name="seconds"/>
+    /// while emitting, counting only the part of the step inside the current cycle; and the cycle's length.
+    /// </summary>
+    public static float DebtAfter(in Record r, float seconds, out float duration)
+    {
+        duration = MathF.Max(r.Duration, 1e-3f);
+        float step = MathF.Min(seconds, duration - r.CycleTime);
+        return r.EmitDebt + r.Rate * MathF.Max(step, 0f);
     }
 
     /// <summary>The end of a step while emitting: the cycle moves on; at its end a looping effect starts the next, with its burst.</summary>
@@ -263,10 +270,13 @@ internal sealed class ParticleStore
         if (handle != 0) Prefetch(ref _records[handle - 1]);
     }
 
-    private static unsafe void Prefetch<T>(ref T item)
+    private static void Prefetch<T>(ref T item) => Core.MemoryHint.Prefetch(ref item);
+
+    // The motions and looks of particles start..end-1 (a motion is 32 bytes, a look 20: every other and every third one per line).
+    private void PrefetchParticles(int start, int end)
     {
-        if (System.Runtime.Intrinsics.X86.Sse.IsSupported)
-            System.Runtime.Intrinsics.X86.Sse.Prefetch0(System.Runtime.CompilerServices.Unsafe.AsPointer(ref item));
+        for (int p = start; p < end; p += 2) Prefetch(ref _motion[p]);
+        for (int p = start; p < end; p += 3) Prefetch(ref _look[p]);
     }
 
     /// <summary>
@@ -276,8 +286,7 @@ internal sealed class ParticleStore
     public void PrefetchView(in Record r)
     {
         int end = r.Start + r.Count;
-        for (int p = r.Start; p < end; p += 2) Prefetch(ref _motion[p]);
-        for (int p = r.Start; p < end; p += 3) Prefetch(ref _look[p]);
+        PrefetchParticles(r.Start, end);
         for (int p = r.Start; p < end; p++) Prefetch(ref _view[p]);
     }
 
