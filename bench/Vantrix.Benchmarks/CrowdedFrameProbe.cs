@@ -9,7 +9,8 @@ namespace Vantrix.Benchmarks;
 /// 1/60 s frame, the worst frame and the bytes allocated per frame. VANTRIX_PROBE_VIEW=1 also reads every
 /// visible effect's particles after each frame, as the window does before it draws; VANTRIX_PROBE_VIEW=2 also
 /// prints a checksum of what would be drawn (particles, sprite colours and poses), so two builds can be shown
-/// to draw the same (the checksum's own walk costs time: leave it out when timing).
+/// to draw the same (the checksum's own walk costs time: leave it out when timing). VANTRIX_PROBE_DIGEST=1
+/// prints a digest of every enemy's, bullet's, gem's and body's pose and velocity after the frames.
 /// </summary>
 public static class CrowdedFrameProbe
 {
@@ -74,6 +75,7 @@ public static class CrowdedFrameProbe
                 if (n > madeBefore.GetValueOrDefault(type)) Console.WriteLine($"  made while measuring: {n - madeBefore.GetValueOrDefault(type)} {type}");
         }
         if (physics) Console.WriteLine(scene.Runtime.Physics.Timings!.Describe(frames));
+        if (Environment.GetEnvironmentVariable("VANTRIX_PROBE_DIGEST") == "1") Console.WriteLine(SceneDigest.Of(scene.Runtime));
         double mean = total.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine($"crowd: {bullets} bullets, {frames} frames: mean {mean:F3} ms ({mean / (1000.0 / 60) * 100:F1}% of 16.7 ms), worst {worst:F2} ms, processor {cpuMean:F3} ms, {bytes / (double)frames:F0} bytes/frame, {scene.LiveBullets} bullets and {scene.Game.objectPool.activeCoinList.Count} gems in play");
     }
