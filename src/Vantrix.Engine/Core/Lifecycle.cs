@@ -31,7 +31,7 @@ internal sealed class Lifecycle
 
     /// <summary>
     /// Counts the changes that can switch a scene object's <see cref="GameObject.ActiveInHierarchy"/>: an
-    /// active flag set, a parent changed, an object destroyed. A walk that saw an object active at one count
+    /// active flag set, a parent changed, an object destroyed or queued for destruction. A walk that saw an object active at one count
     /// knows it still is while the count stands, without climbing its parents again.
     /// </summary>
     internal int HierarchyVersion { get; private set; }

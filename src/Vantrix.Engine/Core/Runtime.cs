@@ -167,6 +167,8 @@ public sealed partial class Runtime
         }
         if (obj.PendingDestroy) return;
         obj.PendingDestroy = true;
+        // Queued for destruction counts as a change of play: walks that remembered the object in play look again.
+        Lifecycle.HierarchyChanged();
         _destroyQueue.Add(obj);
     }
 

@@ -54,16 +54,25 @@ public sealed partial class PhysicsWorld
     /// <summary>Both colliders are still in the world as they were when the event was found, and their objects still in play.</summary>
     private bool Alive(in PhysicsEvent e)
         => _proxies[e.SlotA].Generation == e.GenA && _proxies[e.SlotB].Generation == e.GenB
-            && InPlay(_colliders[e.SlotA]!) && InPlay(_colliders[e.SlotB]!);
+            && InPlay(e.SlotA, e.GenA) && InPlay(e.SlotB, e.GenB);
 
-    private static bool InPlay(Collider c)
+    // Per slot: the generation and hierarchy count at which its objects were last found in play. Nothing
+    // can switch an object off or queue it for destruction without moving the count, so while it stands
+    // the climb up the parents need not be made again (an event is checked before every hook it calls).
+    private long[] _inPlaySeen = new long[64];
+
+    private bool InPlay(int slot, int generation)
     {
+        var c = _colliders[slot]!;
         if (c.PendingDestroy || c.IsDestroyed) return false;
+        long seen = ((long)generation << 32) | (uint)Runtime.Lifecycle.HierarchyVersion;
+        if (_inPlaySeen[slot] == seen) return true;
         for (var t = c.CachedTransform; t is not null; t = t.Parent)
         {
             var g = t.GameObject;
             if (!g.ActiveSelf || g.PendingDestroy || g.IsDestroyed) return false;
         }
+        _inPlaySeen[slot] = seen;
         return true;
     }
 

@@ -205,6 +205,7 @@ public sealed partial class PhysicsWorld
         Array.Clear(_fixtures);
         Array.Clear(_ownBodies);
         Array.Clear(_transforms);
+        Array.Clear(_inPlaySeen);
         Array.Clear(_boundBits);
         Array.Clear(_bodyAether);
         _freeSlots.Clear();
@@ -285,6 +286,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _fixtures, size);
         Array.Resize(ref _ownBodies, size);
         Array.Resize(ref _transforms, size);
+        Array.Resize(ref _inPlaySeen, size);
         Array.Resize(ref _boundBits, (size + 63) >> 6);
     }
 
