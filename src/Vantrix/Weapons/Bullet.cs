@@ -132,6 +132,11 @@ public sealed class Bullet : Component, IActiveTracked
     [NotCopied] private bool expiryStopNoted;
 
     [NotCopied] private Vector2 velocity;
+
+    // The up axis of the last fixed step and the rotation it was worked out for: most bullets fly straight.
+    [NotCopied] private int flightRotationBits;
+    [NotCopied] private Vector2 flightAxis;
+    [NotCopied] private bool flightAxisKnown; // copies start without an axis (a copy runs no field initialisers)
     [NotCopied] private bool enablePending;
 
     protected internal override void Awake()
@@ -200,7 +205,10 @@ public sealed class Bullet : Component, IActiveTracked
             {
                 float heading = Transform.Rotation;
                 var spriteTransform = spriteRenderer.Transform;
-                if (spriteTransform.Rotation != heading) spriteTransform.Rotation = heading;
+                // The sprite sits on a child: its world rotation is the heading plus its own, the sum its getter would make.
+                float spriteRotation = ReferenceEquals(spriteTransform.Parent, Transform)
+                    ? heading + spriteTransform.LocalRotation : spriteTransform.Rotation;
+                if (spriteRotation != heading) spriteTransform.Rotation = heading;
             }
         }
         if (rotateManager != null && rotateManager.Enabled != isRotating) rotateManager.Enabled = isRotating;
@@ -215,9 +223,22 @@ public sealed class Bullet : Component, IActiveTracked
             return;
         }
         if (rotateSpeed != 0f) Transform.Rotate(rotateSpeed * Time.DeltaTime);
-        velocity = Transform.Up * speed;
+        velocity = FlightAxis() * speed;
         // Bullets are triggers without bodies: the bullet moves itself, before the physics step looks for overlaps.
         if (velocity != Vector2.Zero) Transform.Position += velocity * Time.DeltaTime;
+    }
+
+    private Vector2 FlightAxis()
+    {
+        float rotation = Transform.Rotation;
+        int bits = BitConverter.SingleToInt32Bits(rotation);
+        if (bits != flightRotationBits || !flightAxisKnown)
+        {
+            flightRotationBits = bits;
+            flightAxisKnown = true;
+            flightAxis = Transform.Heading(rotation);
+        }
+        return flightAxis;
     }
 
     // Turns towards the nearest collider carrying the target tag, by at most guidedSpeed degrees.

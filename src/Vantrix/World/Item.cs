@@ -72,6 +72,12 @@ public abstract class Item : Component, IPaletteColored
 
     [NotCopied] private bool isSetUp;
 
+    // The up axis of the last step and the rotation it was worked out for: a drifting gem keeps its
+    // heading for many steps, and the same rotation always gives the same axis.
+    [NotCopied] private int driftRotationBits;
+    [NotCopied] private Vector2 driftDirection;
+    [NotCopied] private bool driftDirectionKnown; // copies start without an axis (a copy runs no field initialisers)
+
     /// <summary>A palette colour for the item: its own colour follows it, alpha kept.</summary>
     public void ApplyPaletteColor(Color color) => defColor = color.WithAlpha(defColor.A);
 
@@ -160,8 +166,9 @@ public abstract class Item : Component, IPaletteColored
         else
         {
             counter1 = 0f;
-            Transform.LocalScale = defLocalScale;
-            if (rb2d != null) rb2d.Velocity = Transform.Up * speed;
+            // Set only when it differs: an unchanged scale would still mark the gem moved for the physics step.
+            if (Transform.LocalScale != defLocalScale) Transform.LocalScale = defLocalScale;
+            if (rb2d != null) rb2d.Velocity = DriftDirection() * speed;
         }
 
         if (ship != null && ship.GameObject.ActiveInHierarchy)
@@ -192,6 +199,19 @@ public abstract class Item : Component, IPaletteColored
         Vector2 n = contact.Normal;
         Vector2 reflected = lastVelocity - 2f * Vector2.Dot(lastVelocity, n) * n;
         if (reflected != Vector2.Zero) Transform.Up = reflected;
+    }
+
+    private Vector2 DriftDirection()
+    {
+        float rotation = Transform.Rotation;
+        int bits = BitConverter.SingleToInt32Bits(rotation);
+        if (bits != driftRotationBits || !driftDirectionKnown)
+        {
+            driftRotationBits = bits;
+            driftDirectionKnown = true;
+            driftDirection = Transform.Heading(rotation);
+        }
+        return driftDirection;
     }
 
     /// <summary>Seconds of the pull inside the item circle: half a second per magnet level plus one.</summary>
