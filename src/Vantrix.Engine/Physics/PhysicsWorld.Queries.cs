@@ -126,8 +126,36 @@ public sealed partial class PhysicsWorld
             _hitKeys[_hitCount] = c.Sequence;
             _hitCount++;
         }
-        if (_hitCount > 1) Array.Sort(_hitKeys, _hitSlots, 0, _hitCount);
+        if (_hitCount > 1) SortHits();
         return _hitCount;
+    }
+
+    // Registration order: no two colliders share a sequence number, so any sort gives the same order. A few
+    // hits (the usual query) are put in place one by one; the library's sort costs more to set up than that.
+    private void SortHits()
+    {
+        int n = _hitCount;
+        if (n > 24)
+        {
+            Array.Sort(_hitKeys, _hitSlots, 0, n);
+            return;
+        }
+        var keys = _hitKeys;
+        var slots = _hitSlots;
+        for (int i = 1; i < n; i++)
+        {
+            long key = keys[i];
+            int slot = slots[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                slots[j + 1] = slots[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            slots[j + 1] = slot;
+        }
     }
 
     /// <summary>
@@ -151,8 +179,6 @@ public sealed partial class PhysicsWorld
             {
                 var solidGrid = _solidGrid;
                 bool solids = (layerMask & solidGrid.Layers) != 0;
-                // A mask leaving some of the grid's layers out walks a grid of the others only (same cells).
-                if (solids && (solidGrid.Layers & ~layerMask) != 0) solidGrid = MaskGrid(layerMask);
                 // A mask leaving some of the grid's layers out walks a grid of the others only (same cells).
                 if (solids && (solidGrid.Layers & ~layerMask) != 0) solidGrid = MaskGrid(layerMask);
                 bool triggers = QueriesHitTriggers && (layerMask & _triggerFileLayers) != 0;
