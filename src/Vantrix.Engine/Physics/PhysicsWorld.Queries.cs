@@ -51,6 +51,33 @@ public sealed partial class PhysicsWorld
         return n;
     }
 
+    /// <summary>
+    /// Of the colliders overlapping the circle on the layers of <paramref name="layerMask"/> whose object carries
+    /// <paramref name="tag"/>, the one whose transform is nearest the centre; at equal distance the earlier
+    /// registered. The same pick as walking <see cref="OverlapCircleNonAlloc(Vector2, float, Collider[], int)"/>'s
+    /// results and keeping a strictly nearer one, without putting the hits in order. Allocates nothing.
+    /// </summary>
+    public Collider? NearestOverlap(Vector2 center, float radius, string? tag, int layerMask = AllLayers)
+    {
+        int n = GatherCircle(center, radius, layerMask, ordered: false);
+        Collider? nearest = null;
+        float nearestDistance = float.PositiveInfinity;
+        long nearestSequence = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _colliders[_hitSlots[i]]!;
+            if (c.GameObject.Tag != tag) continue;
+            float d = Vector2.DistanceSquared(c.Transform.Position, center);
+            if (d < nearestDistance || (nearest is not null && d == nearestDistance && c.Sequence < nearestSequence))
+            {
+                nearest = c;
+                nearestDistance = d;
+                nearestSequence = c.Sequence;
+            }
+        }
+        return nearest;
+    }
+
     /// <summary>The first collider (in registration order) containing <paramref name="point"/>, or null.</summary>
     public Collider? OverlapPoint(Vector2 point, int layerMask = AllLayers)
         => GatherCircle(point, 0, layerMask) > 0 ? _colliders[_hitSlots[0]] : null;
@@ -92,17 +119,17 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private int GatherCircle(Vector2 center, float radius, int layerMask)
+    private int GatherCircle(Vector2 center, float radius, int layerMask, bool ordered = true)
     {
-        if (Timings is not { } timings) return GatherCircleUntimed(center, radius, layerMask);
+        if (Timings is not { } timings) return GatherCircleUntimed(center, radius, layerMask, ordered);
         long start = PhysicsTimings.Now;
-        int n = GatherCircleUntimed(center, radius, layerMask);
+        int n = GatherCircleUntimed(center, radius, layerMask, ordered);
         timings.Queries += PhysicsTimings.Now - start;
         timings.QueryCount++;
         return n;
     }
 
-    private int GatherCircleUntimed(Vector2 center, float radius, int layerMask)
+    private int GatherCircleUntimed(Vector2 center, float radius, int layerMask, bool ordered)
     {
         if (!(radius >= 0)) radius = 0;
         CollectCandidates(Aabb.Around(center, radius), layerMask);
@@ -126,7 +153,7 @@ public sealed partial class PhysicsWorld
             _hitKeys[_hitCount] = c.Sequence;
             _hitCount++;
         }
-        if (_hitCount > 1) SortHits();
+        if (ordered && _hitCount > 1) SortHits();
         return _hitCount;
     }
 

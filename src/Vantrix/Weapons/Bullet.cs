@@ -245,22 +245,8 @@ public sealed class Bullet : Component, IActiveTracked
     private void Steer()
     {
         Vector2 position = Transform.Position;
-        var hits = BulletQueries.Overlap(Runtime!, position, guidedRange, out int count);
-        Collider? nearest = null;
-        float nearestDistance = float.PositiveInfinity;
-        for (int i = 0; i < count; i++)
-        {
-            var c = hits[i];
-            if (c.Tag != targetTag) continue;
-            float d = Vector2.DistanceSquared(c.Transform.Position, position);
-            // Strictly nearer only: at equal distance the query's order decides.
-            if (d < nearestDistance)
-            {
-                nearest = c;
-                nearestDistance = d;
-            }
-        }
-        BulletQueries.Release(count);
+        // Strictly nearer only: at equal distance the earlier registered collider (the query's order) decides.
+        var nearest = Runtime!.Physics.NearestOverlap(position, guidedRange, targetTag, BulletQueries.TargetMask);
         if (nearest is null) return;
 
         Vector2 toTarget = nearest.Transform.Position - position;
