@@ -182,6 +182,42 @@ public sealed class AutoplayTests
         else Assert.True(heading.Y > 0.9f, $"heading {heading}: should make for the nearer gem");
     }
 
+    // A ring of still bullets around the ship with one opening (three headings wide): the ship leaves
+    // through the middle of it, whichever heading that is. The headings are weighed side by side, so a
+    // danger credited to the wrong heading shows here; the cases cover the first and last headings and
+    // both sides of where the headings are split into groups.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(11)]
+    [InlineData(15)]
+    public void LeavesARingOfBulletsThroughItsOpening(int opening)
+    {
+        const int headings = AutoplaySteering.Headings;
+        using var run = new MainSceneRun();
+        run.Ship.Transform.Position = Vector2.Zero;
+        for (int i = 0; i < headings; i++)
+        {
+            int off = Math.Abs(i - opening);
+            if (Math.Min(off, headings - off) <= 1) continue;
+            Bullet bullet = run.Game.objectPool.InstantiateBullet(ObjectPool.BulletType.Type1);
+            bullet.TargetTag = TagNames.Player;
+            bullet.ApplySideLayer();
+            float angle = i * MathF.Tau / headings;
+            bullet.Transform.Position = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            bullet.Speed = 0f;
+        }
+        run.Host.Step();
+        Assert.Equal(headings - 3, run.Game.objectPool.activeBulletsList.Count);
+
+        Vector2 heading = new AutoplaySteering(Arena.HalfSize).Steer(run.Ship, run.Game);
+
+        float way = opening * MathF.Tau / headings;
+        Assert.True(Vector2.Distance(heading, new Vector2(MathF.Cos(way), MathF.Sin(way))) < 1e-3f,
+            $"heading {heading}: should leave through the opening at heading {opening}");
+    }
+
     // Steps with the autoplayer until the condition holds; false when it did not within the frames.
     private static bool Drive(MainSceneRun run, Autoplayer player, Func<bool> condition, int maxFrames)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Vantrix.Enemies;
 using Vantrix.Engine.Core;
 using Vantrix.Engine.Physics;
@@ -61,6 +62,9 @@ public sealed class AutoplaySteering
 
     private static readonly Vector2[] Directions = BuildDirections();
 
+    // Standing still and the headings.
+    private const int Choices = Headings + 1;
+
     private readonly List<AutoplayThreat> threats = new(256);
 
     // The live enemies of this frame with their places and hull radii, looked up once: the gem search
@@ -71,6 +75,11 @@ public sealed class AutoplaySteering
     // markers: worked out once per frame instead of once per heading tried.
     private Vector2[] predicted = new Vector2[256 * 4];
     private readonly List<Vector2> markers = new(32);
+
+    // Each choice's place at each look-ahead point, and the threats' danger there (sample-major).
+    private readonly float[] placeX = new float[SampleFrames.Length * Choices];
+    private readonly float[] placeY = new float[SampleFrames.Length * Choices];
+    private readonly float[] threatDanger = new float[SampleFrames.Length * Choices];
     private readonly Vector2 halfSize;
     private readonly float frameSeconds;
 
@@ -97,14 +106,16 @@ public sealed class AutoplaySteering
         GatherMarkers(generator);
         Vector2 goal = FindGoal(p, ship, pool, out float goalPull, out float goalSlack);
 
+        PlaceChoices(p, speed);
+        AddThreatDanger();
+
         // Standing still for long brings a spawn marker onto the ship; moving on is worth a little.
-        float stand = Cost(p, Vector2.Zero, 0f, generator != null, goal, goalPull, goalSlack)
-            + StandCost * (1f + ship.staticCounter);
+        float stand = Cost(0, generator != null, goal, goalPull, goalSlack) + StandCost * (1f + ship.staticCounter);
         float best = stand;
         Vector2 bestDirection = Vector2.Zero;
         for (int i = 0; i < Directions.Length; i++)
         {
-            float cost = Cost(p, Directions[i], speed, generator != null, goal, goalPull, goalSlack);
+            float cost = Cost(i + 1, generator != null, goal, goalPull, goalSlack);
             if (cost < best)
             {
                 best = cost;
@@ -114,18 +125,90 @@ public sealed class AutoplaySteering
         return bestDirection;
     }
 
-    private float Cost(Vector2 p, Vector2 direction, float speed, bool withMarkers, Vector2 goal,
-        float goalPull, float goalSlack)
+    // Where each choice (standing still first, then the headings) puts the ship at each look-ahead point,
+    // and the threat danger there started from nothing.
+    private void PlaceChoices(Vector2 p, float speed)
     {
-        float total = 0f;
-        Vector2 end = p;
         for (int s = 0; s < SampleFrames.Length; s++)
         {
             float t = SampleFrames[s] * frameSeconds;
-            Vector2 q = Clamp(p + direction * (speed * t));
+            int row = s * Choices;
+            Vector2 still = Clamp(p + Vector2.Zero * (0f * t));
+            placeX[row] = still.X;
+            placeY[row] = still.Y;
+            for (int i = 0; i < Directions.Length; i++)
+            {
+                Vector2 q = Clamp(p + Directions[i] * (speed * t));
+                placeX[row + i + 1] = q.X;
+                placeY[row + i + 1] = q.Y;
+            }
+        }
+        Array.Clear(threatDanger);
+    }
+
+    // Each threat's danger at every choice's place, added threat by threat in the order the threats were
+    // gathered, as a choice alone would add them: every choice's sum comes out the same. The centre
+    // distances of the headings are worked out together, eight at a time.
+    private void AddThreatDanger()
+    {
+        int count = threats.Count;
+        if (count == 0) return;
+        Span<float> gaps = stackalloc float[Choices];
+        for (int s = 0; s < SampleFrames.Length; s++)
+        {
+            int row = s * Choices;
+            int predictedRow = s * count;
+            ReadOnlySpan<float> xs = placeX.AsSpan(row, Choices);
+            ReadOnlySpan<float> ys = placeY.AsSpan(row, Choices);
+            Span<float> danger = threatDanger.AsSpan(row, Choices);
+            for (int i = 0; i < count; i++)
+            {
+                AutoplayThreat threat = threats[i];
+                Vector2 at = predicted[predictedRow + i];
+                Gaps(at, threat.Contact, xs, ys, gaps);
+                float near = threat.IsBullet ? BulletNear : EnemyNear;
+                float falloff = threat.IsBullet ? BulletFalloff : EnemyFalloff;
+                for (int c = 0; c < Choices; c++)
+                {
+                    float gap = gaps[c];
+                    if (gap < 0f) danger[c] += Touch * (1f - gap);
+                    else danger[c] += near * MathF.Exp(-gap / falloff);
+                }
+            }
+        }
+    }
+
+    // The distance from the threat's centre to each place, less the contact distance.
+    private static void Gaps(Vector2 at, float contact, ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, Span<float> gaps)
+    {
+        int c = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var ax = Vector256.Create(at.X);
+            var ay = Vector256.Create(at.Y);
+            var reach = Vector256.Create(contact);
+            for (; c + Vector256<float>.Count <= xs.Length; c += Vector256<float>.Count)
+            {
+                Vector256<float> dx = ax - Vector256.Create(xs.Slice(c, Vector256<float>.Count));
+                Vector256<float> dy = ay - Vector256.Create(ys.Slice(c, Vector256<float>.Count));
+                (Vector256.Sqrt(dx * dx + dy * dy) - reach).CopyTo(gaps.Slice(c, Vector256<float>.Count));
+            }
+        }
+        for (; c < xs.Length; c++) gaps[c] = Vector2.Distance(at, new Vector2(xs[c], ys[c])) - contact;
+    }
+
+    // The cost of one choice (0 standing still, else heading choice - 1) from the dangers worked out.
+    private float Cost(int choice, bool withMarkers, Vector2 goal, float goalPull, float goalSlack)
+    {
+        float total = 0f;
+        Vector2 end = default;
+        for (int s = 0; s < SampleFrames.Length; s++)
+        {
+            int at = s * Choices + choice;
+            Vector2 q = new(placeX[at], placeY[at]);
             end = q;
             float danger = WallDanger(q);
-            danger += ThreatDanger(q, s);
+            danger += threatDanger[at];
             if (withMarkers) danger += MarkerDanger(q);
             total += danger * SampleWeights[s];
         }
@@ -204,22 +287,6 @@ public sealed class AutoplaySteering
                 predicted[row + i] = threat.Position + threat.Velocity * t;
             }
         }
-    }
-
-    private float ThreatDanger(Vector2 q, int sample)
-    {
-        float cost = 0f;
-        int row = sample * threats.Count;
-        for (int i = 0; i < threats.Count; i++)
-        {
-            AutoplayThreat threat = threats[i];
-            float d = Vector2.Distance(predicted[row + i], q);
-            float gap = d - threat.Contact;
-            if (gap < 0f) cost += Touch * (1f - gap);
-            else if (threat.IsBullet) cost += BulletNear * MathF.Exp(-gap / BulletFalloff);
-            else cost += EnemyNear * MathF.Exp(-gap / EnemyFalloff);
-        }
-        return cost;
     }
 
     private void GatherMarkers(EnemyGenerator? generator)
