@@ -65,11 +65,19 @@ public sealed partial class PhysicsWorld
         }
         int joined = parent.Count;
         int single = awake - joined;
+        // Which layers the lone bodies (awake, moving, touching no other moving body) are on.
+        var lone = new SortedDictionary<int, int>();
+        foreach (var b in _aether.BodyList)
+        {
+            if (!b.Enabled || !b.Awake || b.BodyType == BodyType.Static || parent.ContainsKey(b)) continue;
+            int layer = b.Tag is RigidBody rb ? rb.GameObject.Layer : -1;
+            lone[layer] = lone.GetValueOrDefault(layer) + 1;
+        }
         var text = new StringBuilder();
         text.Append($"bodies: {dynamic} dynamic, {kinematic} kinematic, {statics} static, {awake} awake, {disabled} switched off (parked {_parkedBodies}); ");
         text.Append($"contacts: {_aether.ContactCount}");
         foreach (var (key, n) in pairs) text.Append($", layers {key}: {n.total} ({n.touching} touching)");
-        text.Append($"; islands: {sizes.Count + Math.Max(0, single)} ({Math.Max(0, single)} lone bodies, {sizes.Count} joined, largest {(sizes.Count == 0 ? 0 : sizes.Values.Max())})");
+        text.Append($"; islands: {sizes.Count + Math.Max(0, single)} ({Math.Max(0, single)} lone bodies, {sizes.Count} joined, largest {(sizes.Count == 0 ? 0 : sizes.Values.Max())}; lone by layer: {string.Join(", ", lone.Select(l => $"{l.Key}: {l.Value}"))})");
         text.Append($"; colliders: {ColliderCount} registered in {_slotCount} slots, {_solids.Count} solid, {_boundTriggers} triggers");
         return text.ToString();
     }
