@@ -32,6 +32,15 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
 
+    /// <summary>
+    /// Makes room for <paramref name="children"/> children, so that many can be added later without the list
+    /// growing then (a pool's parent, sized when it makes a copy that will be filed under it).
+    /// </summary>
+    public void MakeRoomForChildren(int children)
+    {
+        if (_children.Capacity < children) _children.Capacity = Math.Max(children, _children.Capacity * 2);
+    }
+
     /// <summary>Incremented whenever this transform or an ancestor is moved by code.</summary>
     public int Version { get; private set; }
 

@@ -121,6 +121,16 @@ public sealed class EffectTimer : Component
         }
     }
 
+    /// <summary>
+    /// Makes the ring hold <paramref name="effects"/> uses and a quarter more (uses ended early wait in it until
+    /// their turn), so the ring grows when the pool makes a copy, not in a frame that meets a new peak.
+    /// </summary>
+    internal void MakeRoom(int effects)
+    {
+        int wanted = effects + (effects >> 2);
+        while (entries.Length < wanted) Grow();
+    }
+
     private void Grow()
     {
         var grown = new Entry[entries.Length * 2];

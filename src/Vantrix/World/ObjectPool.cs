@@ -58,6 +58,9 @@ public sealed partial class ObjectPool : Component
     [NotCopied] private Runtime? subscribed;
     // Numbers the takes of bullets and gems: each active list, in the order of takes, is sorted by them.
     [NotCopied] private long activeSequence;
+    // Copies made so far, per kind and in all: the lists that hold them are sized when a copy is made.
+    [NotCopied] private int[]? bulletsMade, effectsMade, spawnersMade, coinsMade;
+    [NotCopied] private int allBulletsMade, allCoinsMade, allEffectsMade, allSpawnersMade, textsMade;
 
     /// <summary>True once the parents and free lists exist.</summary>
     public bool IsSetUp => isSetUp;
@@ -92,6 +95,10 @@ public sealed partial class ObjectPool : Component
         effectTaken = new int[objectList_effect.Count];
         spawnerTaken = new int[objectList_enemySpawner.Count];
         coinTaken = new int[objectList_coin.Count];
+        bulletsMade = new int[objectList_bullet.Count];
+        effectsMade = new int[objectList_effect.Count];
+        spawnersMade = new int[objectList_enemySpawner.Count];
+        coinsMade = new int[objectList_coin.Count];
         cutFrame = Engine.Timing.Time.FrameCount;
         cutAtFrameEnd = CutTaken;
         subscribed = Runtime;
@@ -166,6 +173,16 @@ public sealed partial class ObjectPool : Component
         }
     }
 
+    // A free list holds at most every copy of its kind, plus the entries taken in the frame (they stay at its
+    // front until it ends) and given back in the same frame; an active list at most every copy. Their arrays
+    // are sized when a copy is made, which allocates anyway, so a return or a take at a new peak of play
+    // never grows one.
+    private static void MakeRoom<T>(List<T> list, int copies)
+    {
+        int wanted = copies + (copies >> 2) + 8;
+        if (list.Capacity < wanted) list.Capacity = Math.Max(wanted, list.Capacity * 2);
+    }
+
     private static void AddFreeLists<T>(List<List<T>> lists, int kinds)
     {
         for (int i = 0; i < kinds; i++) lists.Add(new List<T>());
@@ -198,6 +215,9 @@ public sealed partial class ObjectPool : Component
     {
         var bullet = Instantiate(Require(bulletPrefabs.Template(bulletType), "bullet", (int)bulletType));
         bullet.bulletType = bulletType;
+        MakeRoom(objectList_bullet[(int)bulletType], ++bulletsMade![(int)bulletType]);
+        MakeRoom(activeBulletsList, ++allBulletsMade);
+        objectPool_bullet!.Transform.MakeRoomForChildren(allBulletsMade);
         return bullet;
     }
 
@@ -272,6 +292,9 @@ public sealed partial class ObjectPool : Component
         {
             var effect = Instantiate(Require(effectPrefabs.Template(effectType), "effect", (int)effectType));
             effect.effectType = effectType;
+            MakeRoom(objectList_effect[(int)effectType], ++effectsMade![(int)effectType]);
+            EffectTimer.For(Runtime!, objectPool_effect).MakeRoom(++allEffectsMade);
+            objectPool_effect!.Transform.MakeRoomForChildren(allEffectsMade);
             return effect;
         }
         reused.GameObject.SetActive(true);
@@ -296,6 +319,8 @@ public sealed partial class ObjectPool : Component
         {
             var spawner = Instantiate(Require(enemySpawnerPrefabs.Template(enemyType), "spawn marker", (int)enemyType));
             spawner.enemyType = enemyType;
+            MakeRoom(objectList_enemySpawner[(int)enemyType], ++spawnersMade![(int)enemyType]);
+            objectPool_enemySpawner!.Transform.MakeRoomForChildren(++allSpawnersMade);
             return spawner;
         }
         reused.GameObject.SetActive(true);
@@ -332,6 +357,9 @@ public sealed partial class ObjectPool : Component
     {
         var coin = Instantiate(Require(coinPrefabs.coin_S, "gem", (int)coinType));
         coin.coinType = coinType;
+        MakeRoom(objectList_coin[(int)coinType], ++coinsMade![(int)coinType]);
+        MakeRoom(activeCoinList, ++allCoinsMade);
+        objectPool_coin!.Transform.MakeRoomForChildren(allCoinsMade);
         return coin;
     }
 
@@ -370,6 +398,8 @@ public sealed partial class ObjectPool : Component
         if (text == null)
         {
             text = Instantiate(Require(textPrefabs.damageText, "damage number", 0));
+            MakeRoom(objectList_damageText, ++textsMade);
+            objectPool_damageText!.Transform.MakeRoomForChildren(textsMade);
         }
         else
         {

@@ -292,4 +292,45 @@ public sealed class ObjectPoolTests : IDisposable
             Pool.DestroyCoin(coin);
         }
     }
+
+    // Each kind: take a crowd beyond anything made before (so new copies), then hand them all back.
+    public static TheoryData<string> PeakKinds => new() { "effect", "bullet", "gem", "damage number" };
+
+    [Theory]
+    [MemberData(nameof(PeakKinds))]
+    public void HandingBackACrowdBeyondEveryEarlierPeakAllocatesNothing(string kind)
+    {
+        const int crowd = 300;
+        var taken = new List<Action>(crowd);
+        for (int i = 0; i < crowd; i++) taken.Add(Take(kind));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var giveBack in taken) giveBack();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // And the crowd comes out again, oldest first, without new copies.
+        int made = scene.Host.Runtime.AllComponents.Count;
+        for (int i = 0; i < crowd; i++) Take(kind);
+        Assert.Equal(made, scene.Host.Runtime.AllComponents.Count);
+    }
+
+    private Action Take(string kind)
+    {
+        switch (kind)
+        {
+            case "effect":
+                var effect = Pool.InstantiateEffect(EffectType.Effect1);
+                return () => Pool.DestroyEffect(effect, effect.effectType);
+            case "bullet":
+                var bullet = Pool.InstantiateBullet(BulletType.Type3);
+                return () => Pool.DestroyBullet(bullet, bullet.bulletType);
+            case "gem":
+                var gem = Pool.InstantiateCoin(CoinType.S);
+                return () => Pool.DestroyCoin(gem);
+            default:
+                var number = Pool.InstantiateDamageText();
+                return () => Pool.DestroyDamageText(number);
+        }
+    }
 }
