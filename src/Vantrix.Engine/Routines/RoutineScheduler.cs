@@ -32,9 +32,19 @@ public sealed class RoutineScheduler
         get { int n = 0; foreach (var e in _running) if (e.Active) n++; return n; }
     }
 
+    // Entries are made by the batch when none is free: play meets a new peak of running routines (a crowd of
+    // enemies flashing at once) now and then for a long time, and a batch covers many such peaks at once.
+    private const int EntryBatch = 32;
+
+    private void MakeEntries()
+    {
+        for (int i = 0; i < EntryBatch; i++) _free.Push(new Entry());
+    }
+
     internal RoutineHandle Start(Component owner, IEnumerator<Wait> routine)
     {
-        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        if (_free.Count == 0) MakeEntries();
+        var e = _free.Pop();
         e.Owner = owner;
         e.Routine = routine;
         e.Active = true;

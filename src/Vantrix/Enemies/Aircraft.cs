@@ -114,7 +114,12 @@ public sealed class Aircraft : Component
         hp = maxHP;
     }
 
-    protected internal override void Start() => gameManager = GameManager.FindGameManager();
+    protected internal override void Start()
+    {
+        gameManager = GameManager.FindGameManager();
+        // Made with the aircraft, so its first hit in play allocates nothing.
+        hitFlash ??= new HitFlash(this);
+    }
 
     protected internal override void Update()
     {

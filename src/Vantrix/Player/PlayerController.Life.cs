@@ -48,6 +48,7 @@ public sealed partial class PlayerController
 
     // Stealth routines started and not yet ended. Deactivation cuts them off without their ending.
     [NotCopied] private int stealthRoutines;
+    [NotCopied] private List<StealthRoutine>? stealths;
 
     /// <summary>Frames of bullet clearing left after the last bomb (0 to 5).</summary>
     public int BombCounter => bombCounter;
@@ -121,13 +122,29 @@ public sealed partial class PlayerController
     /// Makes the ship see-through and unhittable for <paramref name="time"/> scaled seconds. Overlapping
     /// calls do not know of each other: the first to end makes the ship visible and hittable again.
     /// </summary>
-    public void Stealth(float time) => StartRoutine(StealthRoutine(time));
+    public void Stealth(float time)
+    {
+        // Each call waits on its own; routines that have ended are reused, so a hit in play allocates nothing.
+        stealths ??= new List<StealthRoutine>(2);
+        for (int i = 0; i < stealths.Count; i++)
+        {
+            if (stealths[i].Busy) continue;
+            StartRoutine(stealths[i].Arm(time));
+            return;
+        }
+        var routine = new StealthRoutine(this);
+        stealths.Add(routine);
+        StartRoutine(routine.Arm(time));
+    }
 
-    private IEnumerator<Wait> StealthRoutine(float time)
+    private void BeginStealth()
     {
         stealthRoutines++;
         SetStealthy(true);
-        yield return Wait.ForSeconds(time);
+    }
+
+    private void EndStealth()
+    {
         stealthRoutines--;
         SetStealthy(false);
     }

@@ -55,6 +55,8 @@ public sealed class DamageText : Component
     {
         var scale = Transform.LocalScale;
         defScale = new Vector3(scale.X, scale.Y, 1f);
+        // Made with the number, so its first squash in play allocates nothing.
+        squash ??= new DamageTextSquash(this);
     }
 
     protected internal override void Start() => gameManager = GameManager.FindGameManager();

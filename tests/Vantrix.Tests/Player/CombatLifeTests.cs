@@ -37,6 +37,34 @@ public sealed class CombatLifeTests
         Assert.True(Stealthy(scene));
     }
 
+    [Fact]
+    public void StealthsAfterEarlierOnesEndedStillEachEndOnTimeAndAllocateNothing()
+    {
+        using var scene = new CombatScene();
+        scene.ShipAircraft.Damage(1f);
+        scene.Ship.Stealth(1f);
+        scene.RunSeconds(2.1f);
+        Assert.False(Stealthy(scene));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Ship.Stealth(0.5f);
+        scene.Ship.Stealth(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // The first to end makes the ship visible; the later one's end changes nothing.
+        scene.RunSeconds(0.45f);
+        Assert.True(Stealthy(scene));
+        scene.RunSeconds(0.1f);
+        Assert.False(Stealthy(scene));
+        scene.RunSeconds(0.6f);
+        Assert.False(Stealthy(scene));
+        // A third at once, while none runs, works as the first did.
+        scene.Ship.Stealth(0.5f);
+        Assert.True(Stealthy(scene));
+        scene.RunSeconds(0.55f);
+        Assert.False(Stealthy(scene));
+    }
+
     [Theory]
     // A bomb 0.5 s into a hit's 2 s: its own 1 s ends first, at 1.5 s.
     [InlineData(0.5f, 1.5f)]
