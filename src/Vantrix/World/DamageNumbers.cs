@@ -82,11 +82,20 @@ public sealed class DamageNumbers : Component
         {
             int key = (int)shown;
             if (Labels.TryGetValue(key, out var cached)) return cached;
-            var made = string.Format(CultureInfo.InvariantCulture, "{0:#,0}", shown);
+            var made = Format(shown);
             if (Labels.Count < LabelCacheSize) Labels[key] = made;
             return made;
         }
-        return string.Format(CultureInfo.InvariantCulture, "{0:#,0}", shown);
+        return Format(shown);
+    }
+
+    // Formats on the stack, so a label not kept costs its string alone.
+    private static string Format(float shown)
+    {
+        Span<char> chars = stackalloc char[64];
+        return shown.TryFormat(chars, out int length, "#,0", CultureInfo.InvariantCulture)
+            ? new string(chars[..length])
+            : shown.ToString("#,0", CultureInfo.InvariantCulture);
     }
 
     private const float LabelCacheLimit = 1_000_000f;
