@@ -33,6 +33,9 @@ public sealed class GameStepScene : IDisposable
     /// </summary>
     public const float ShipSideShare = 0.1f;
 
+    /// <summary>Damage sums whose labels the warm-up makes.</summary>
+    private const int WarmedLabels = 2000;
+
     /// <summary>Hit points nothing in a benchmark run can use up.</summary>
     private const float Endless = 1e12f;
 
@@ -115,8 +118,9 @@ public sealed class GameStepScene : IDisposable
     }
 
     /// <summary>
-    /// Runs <paramref name="frames"/> frames of play, then gives every bullet and effect kind half as many
-    /// instances again as it has made so far, so the peaks of the measured frames find the pool stocked.
+    /// Runs <paramref name="frames"/> frames of play, then gives every bullet and effect kind and the damage
+    /// numbers half as many instances again as they have made so far, so the peaks of the measured frames
+    /// find the pool stocked, and makes the damage labels a long run would have made.
     /// </summary>
     public void WarmUp(int frames)
     {
@@ -136,11 +140,21 @@ public sealed class GameStepScene : IDisposable
             int made = Runtime.AllComponents.OfType<Effect>().Count(e => e.effectType == kind);
             for (int i = 0; i < made / 2; i++) effects.Add(pool.InstantiateEffect(kind));
         }
+        // Damage numbers the same way: a boss's numbers come in bursts, and a burst beyond the stock makes copies.
+        var numbers = new List<DamageText>();
+        int numbersMade = Runtime.AllComponents.OfType<DamageText>().Count();
+        for (int i = 0; i < numbersMade / 2; i++) numbers.Add(pool.InstantiateDamageText());
         // One frame in play before they go back: a copy's first use runs its first step and sizes its particle
         // buffers, as every copy made in play has done, so the measured frames meet none doing it for the first time.
         Frames(1);
         foreach (var e in effects)
             if (!e.IsReturned) pool.DestroyEffect(e, e.effectType);
+        foreach (var n in numbers)
+            if (!n.IsReturned) pool.DestroyDamageText(n);
+        // A boss's damage numbers keep meeting sums not shown before for minutes, and each new one makes its
+        // label once (the cache of labels is bounded); the labels of every sum a crowd's quarter second of
+        // hits comes to are made here, as a long run would have made them.
+        for (int sum = 1; sum <= WarmedLabels; sum++) DamageNumbers.Label(sum);
         Frames(60);
     }
 
