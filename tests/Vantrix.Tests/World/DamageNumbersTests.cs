@@ -76,4 +76,19 @@ public sealed class DamageNumbersTests
         foreach (var enemy in EnemyTemplates.CreateAll())
             Assert.Equal(enemy.isBoss, enemy.GetComponent<DamageNumbers>() != null);
     }
+
+    [Theory]
+    // Whole damage, at least 1, thousands grouped; sums past the label cache's range are made each time.
+    [InlineData(0.2f, "1")]
+    [InlineData(2.5f, "2")]
+    [InlineData(999.6f, "1,000")]
+    [InlineData(123456f, "123,456")]
+    [InlineData(2500000f, "2,500,000")]
+    [InlineData(3e12f, "3,000,000,000,000")]
+    public void Labels_show_the_rounded_sum_with_grouped_thousands(float damage, string label)
+    {
+        Assert.Equal(label, DamageNumbers.Label(damage));
+        // Asked again (cached or made anew), the same text.
+        Assert.Equal(label, DamageNumbers.Label(damage));
+    }
 }
