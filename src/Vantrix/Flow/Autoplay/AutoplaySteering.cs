@@ -324,10 +324,12 @@ public sealed class AutoplaySteering
             for (int i = 0; i < coins.Count; i++)
             {
                 Coin coin = coins[i];
-                if (coin == null || !coin.GameObject.ActiveInHierarchy) continue;
+                if (coin == null) continue;
+                // Only a gem nearer than the best so far is asked whether it is switched on: most are not
+                // nearer, and the answer climbs the gem's parents.
                 Vector2 at = coin.Transform.Position;
                 float distance = Vector2.Distance(p, at);
-                if (distance >= bestDistance || !InsideField(at) || NearEnemy(at)) continue;
+                if (distance >= bestDistance || !coin.GameObject.ActiveInHierarchy || !InsideField(at) || NearEnemy(at)) continue;
                 bestDistance = distance;
                 best = at;
             }
