@@ -18,7 +18,8 @@ namespace Vantrix.Benchmarks;
 /// out, every hit still shakes, flashes and makes it stealthy), so the run goes on with the last wave
 /// repeating, the level at its cap and the arena never cleared by a death: the heaviest load a run can reach.
 /// With <c>--mortal</c> the ship dies as in the game and the autoplayer retries at each game over.
-/// Each block prints its speed against real time, the wall and processor time of a frame, bytes allocated
+/// Each block prints its speed against real time, the wall and processor time of a frame, of its step alone
+/// and of the autoplayer's look before it, bytes allocated
 /// per frame, collections, and a census of the scene at the block's end (taken outside the timing).
 /// </summary>
 public static class AutoplaySoakProbe
@@ -46,7 +47,7 @@ public static class AutoplaySoakProbe
         var probe = new Probe(minutes, blockMinutes, mortal, screenshot);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay: seed {seed}, {(mortal ? "a ship that dies, retrying at each game over" : "a ship that cannot die")}, {minutes:0.##} minutes in blocks of {blockMinutes:0.##}"));
-        Console.WriteLine("block  minutes    speed  wall ms  step ms  cpu ms  worst ms  bytes/frame  gc0/1/2   level  objects  active  components  effects  particles  enemies  bullets  gems  routines  delayed  colliders  bodies  contacts  heap MB");
+        Console.WriteLine("block  minutes    speed  wall ms  step ms  look ms  cpu ms  worst ms  bytes/frame  gc0/1/2   level  objects  active  components  effects  particles  enemies  bullets  gems  routines  delayed  colliders  bodies  contacts  heap MB");
         var clock = Stopwatch.StartNew();
         HeadlessRunSummary summary = HeadlessRun.Run(new HeadlessRunOptions
         {
@@ -57,6 +58,7 @@ public static class AutoplaySoakProbe
             RecordReplays = false,
             Log = _ => { },
             StepMeasured = probe.StepMeasured,
+            LookMeasured = probe.LookMeasured,
             AfterFrame = probe.AfterFrame,
         });
         clock.Stop();
@@ -82,6 +84,7 @@ public static class AutoplaySoakProbe
         private int blockGen0, blockGen1, blockGen2;
         private double worstFrameMs;
         private long blockStepTicks;
+        private long blockLookTicks;
         private long lastTick;
         private Aircraft? ship;
         private Dictionary<string, int>? firstKinds;
@@ -91,6 +94,8 @@ public static class AutoplaySoakProbe
         public int SlowestBlock { get; private set; }
 
         public void StepMeasured(long ticks) => blockStepTicks += ticks;
+
+        public void LookMeasured(long ticks) => blockLookTicks += ticks;
 
         public void AfterFrame(Runtime runtime)
         {
@@ -151,6 +156,7 @@ public static class AutoplaySoakProbe
             blockGen2 = GC.CollectionCount(2);
             worstFrameMs = 0;
             blockStepTicks = 0;
+            blockLookTicks = 0;
             wall.Restart();
             lastTick = Stopwatch.GetTimestamp();
         }
@@ -161,6 +167,7 @@ public static class AutoplaySoakProbe
             long frames = frame - blockStartFrame;
             double wallMs = wall.Elapsed.TotalMilliseconds / frames;
             double stepMs = blockStepTicks * 1000.0 / Stopwatch.Frequency / frames;
+            double lookMs = blockLookTicks * 1000.0 / Stopwatch.Frequency / frames;
             double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - blockCpu).TotalMilliseconds / frames;
             double bytes = (GC.GetTotalAllocatedBytes(precise: false) - blockBytes) / (double)frames;
             int gen0 = GC.CollectionCount(0) - blockGen0, gen1 = GC.CollectionCount(1) - blockGen1, gen2 = GC.CollectionCount(2) - blockGen2;
@@ -177,7 +184,7 @@ public static class AutoplaySoakProbe
             lastKinds = kinds;
             double start = blockStartFrame * FrameSeconds / 60, end = frame * FrameSeconds / 60;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{block,5}  {$"{start:0.#}-{end:0.#}",-9}  {speed,5:F0}x  {wallMs,7:F3}  {stepMs,7:F3}  {cpuMs,6:F3}  {worstFrameMs,8:F2}  {bytes,11:F0}  {gen0,3}/{gen1}/{gen2}  {census.Level,6}  {census.Objects,7}  {census.ActiveObjects,6}  {census.Components,10}  {census.Effects,7}  {census.Particles,9}  {census.Enemies,7}  {census.Bullets,7}  {census.Gems,4}  {census.Routines,8}  {census.Delayed,7}  {census.Colliders,9}  {census.Bodies,6}  {census.Contacts,8}  {census.HeapMegabytes,7:F1}"));
+                $"{block,5}  {$"{start:0.#}-{end:0.#}",-9}  {speed,5:F0}x  {wallMs,7:F3}  {stepMs,7:F3}  {lookMs,7:F3}  {cpuMs,6:F3}  {worstFrameMs,8:F2}  {bytes,11:F0}  {gen0,3}/{gen1}/{gen2}  {census.Level,6}  {census.Objects,7}  {census.ActiveObjects,6}  {census.Components,10}  {census.Effects,7}  {census.Particles,9}  {census.Enemies,7}  {census.Bullets,7}  {census.Gems,4}  {census.Routines,8}  {census.Delayed,7}  {census.Colliders,9}  {census.Bodies,6}  {census.Contacts,8}  {census.HeapMegabytes,7:F1}"));
             if (Environment.GetEnvironmentVariable("VANTRIX_PROBE_COUNTS") == "1") PrintDetail(runtime);
             if (physicsTimed && runtime.Physics.Timings is { } timings)
             {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Vantrix.Content;
 using Vantrix.Engine.Hosting;
 using Vantrix.Persistence;
@@ -90,7 +91,16 @@ public static class HeadlessRun
         double nextSample = 0;
         for (; played < frames; played++)
         {
-            player.BeforeFrame();
+            if (options.LookMeasured is { } lookMeasured)
+            {
+                long looked = Stopwatch.GetTimestamp();
+                player.BeforeFrame();
+                lookMeasured(Stopwatch.GetTimestamp() - looked);
+            }
+            else
+            {
+                player.BeforeFrame();
+            }
             if (player.Finished) break;
             double now = played * (double)options.FrameSeconds;
             if (every is double step && now + 1e-9 >= nextSample)

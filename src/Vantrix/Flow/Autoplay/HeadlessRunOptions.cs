@@ -55,4 +55,10 @@ public sealed record HeadlessRunOptions
     /// before <see cref="AfterFrame"/> (a probe splits the step's cost from the autoplayer's with it).
     /// </summary>
     public Action<long>? StepMeasured { get; init; }
+
+    /// <summary>
+    /// Told the wall-clock cost of the autoplayer's look at the field before every step, in
+    /// <see cref="System.Diagnostics.Stopwatch"/> ticks (none: the look is not timed).
+    /// </summary>
+    public Action<long>? LookMeasured { get; init; }
 }
