@@ -206,10 +206,19 @@ public sealed partial class PhysicsWorld
             {
                 var solidGrid = _solidGrid;
                 bool solids = (layerMask & solidGrid.Layers) != 0;
-                // A mask leaving some of the grid's layers out walks a grid of the others only (same cells).
-                if (solids && (solidGrid.Layers & ~layerMask) != 0) solidGrid = MaskGrid(layerMask);
                 bool triggers = QueriesHitTriggers && (layerMask & _triggerFileLayers) != 0;
                 var triggerGrid = triggers ? TriggerGrid() : _triggerGrid;
+                // A mask leaving some of the grid's layers out walks a grid of the others only, in cells twice
+                // as wide (a few enemies among many cells: a quarter of the cells to look in). Every caller puts
+                // the candidates in registration order or picks among them by it, so the walk's order is free.
+                if (solids && (solidGrid.Layers & ~layerMask) != 0)
+                {
+                    var maskGrid = MaskGrid(layerMask);
+                    solids = false;
+                    for (int x = x0 >> MaskGridShift; x <= x1 >> MaskGridShift; x++)
+                        for (int y = y0 >> MaskGridShift; y <= y1 >> MaskGridShift; y++)
+                            AddCandidates(maskGrid, maskGrid.Bucket(x, y), in box, layerMask, stamp);
+                }
                 if (solids || triggers)
                 {
                     for (int x = x0; x <= x1; x++)

@@ -251,7 +251,11 @@ public sealed partial class PhysicsWorld
         f.Y1 = p.Y1;
     }
 
-    /// <summary>A grid of the small solids on the layers of <paramref name="mask"/> as the last rebuild filed them, filled on first need.</summary>
+    // The masked grid's cells are the solid grid's, 2^this to a side: cell = solid grid cell >> shift (a floor,
+    // negative cells included), so a box's cells there are its cells here shifted and nothing overlapping is missed.
+    private const int MaskGridShift = 1;
+
+    /// <summary>A grid of the small solids on the layers of <paramref name="mask"/> as the last rebuild filed them, in wider cells, filled on first need.</summary>
     private SpatialGrid MaskGrid(int mask)
     {
         if (_maskGridFilled && _maskGridMask == mask) return _maskGrid;
@@ -263,7 +267,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _solidFileCount; i++)
         {
             ref var f = ref files[i];
-            if ((f.LayerBit & mask) != 0) grid.Insert(f.Slot, in f.Box, f.X0, f.Y0, f.X1, f.Y1, f.LayerBit);
+            if ((f.LayerBit & mask) != 0)
+                grid.Insert(f.Slot, in f.Box, f.X0 >> MaskGridShift, f.Y0 >> MaskGridShift, f.X1 >> MaskGridShift, f.Y1 >> MaskGridShift, f.LayerBit);
         }
         return grid;
     }
