@@ -69,13 +69,28 @@ public sealed class Effect : Component
         for (int i = 0; i < childrenAnimators.Length; i++)
         {
             var child = childrenAnimators[i];
-            if (child != null && !ReferenceEquals(child, animator)) child.Replay();
+            if (child != null && !ReferenceEquals(child, animator) && !PlaysItselfNext(child)) child.Replay();
         }
         use++;
         start = double.NaN;
         timer ??= EffectTimer.For(Runtime!);
         bool stopped = timer.Begin(this, use, out start);
         SetSpeed(stopped ? 0f : 1f);
+    }
+
+    // An animator below this object that the activation under way is about to switch on plays its default clip
+    // from the start then, posing itself just as a replay now would: it is left to that. A replay is still due
+    // to one that is on already, stays off (switched off itself or under an object switched off), would not
+    // play on activation, or would replay another clip than its default one.
+    private bool PlaysItselfNext(Animator child)
+    {
+        if (!child.PlayOnEnable || child.DefaultClip is not { } name || child.IsActiveAndEnabled || !child.Enabled) return false;
+        var own = child.FindClip(name);
+        if (own is null || (child.CurrentClip is { } current && !ReferenceEquals(current, own))) return false;
+        var stop = Transform;
+        for (var t = child.Transform; !ReferenceEquals(t, stop); t = t.Parent)
+            if (t is null || !t.GameObject.ActiveSelf) return false;
+        return true;
     }
 
     // A use that ends early (returned or switched off by someone else) is forgotten by the timer.
