@@ -58,27 +58,38 @@ public sealed class ColorSetter : Component
     /// <summary>Finds the parts to paint on this object.</summary>
     public void Collect()
     {
-        graphics = new List<UiElement>();
-        spriteRenderers = new List<SpriteRenderer>();
-        trailRenderers = new List<TrailRenderer>();
-        lineRenderers = new List<LineRenderer>();
-        particleSystems = new List<ParticleEffect>();
-        others = new List<IPaletteColored>();
-        screens = new List<Component>();
-        collectedCount = GameObject.Components.Count;
-        foreach (Component component in GameObject.Components)
+        // Lists are made only for the kinds of part the object has (most setters paint one sprite); the kinds it
+        // lacks share one empty list each, which nothing ever adds to.
+        List<UiElement>? graphicsFound = null;
+        List<SpriteRenderer>? spritesFound = null;
+        List<TrailRenderer>? trailsFound = null;
+        List<LineRenderer>? linesFound = null;
+        List<ParticleEffect>? particlesFound = null;
+        List<IPaletteColored>? othersFound = null;
+        List<Component>? screensFound = null;
+        var parts = GameObject.Components;
+        collectedCount = parts.Count;
+        for (int i = 0; i < parts.Count; i++)
         {
+            var component = parts[i];
             switch (component)
             {
-                case SpriteRenderer sprite: spriteRenderers.Add(sprite); break;
-                case TrailRenderer trail: trailRenderers.Add(trail); break;
-                case LineRenderer line: lineRenderers.Add(line); break;
-                case ParticleEffect particles: particleSystems.Add(particles); break;
-                case UiElement element when IsGraphic(element): graphics.Add(element); break;
-                case Camera or ScreenFade: screens.Add(component); break;
+                case SpriteRenderer sprite: (spritesFound ??= new List<SpriteRenderer>(1)).Add(sprite); break;
+                case TrailRenderer trail: (trailsFound ??= new List<TrailRenderer>(1)).Add(trail); break;
+                case LineRenderer line: (linesFound ??= new List<LineRenderer>(1)).Add(line); break;
+                case ParticleEffect particles: (particlesFound ??= new List<ParticleEffect>(1)).Add(particles); break;
+                case UiElement element when IsGraphic(element): (graphicsFound ??= new List<UiElement>(1)).Add(element); break;
+                case Camera or ScreenFade: (screensFound ??= new List<Component>(1)).Add(component); break;
             }
-            if (component is IPaletteColored own) others.Add(own);
+            if (component is IPaletteColored own) (othersFound ??= new List<IPaletteColored>(1)).Add(own);
         }
+        graphics = graphicsFound ?? NoParts<UiElement>.List;
+        spriteRenderers = spritesFound ?? NoParts<SpriteRenderer>.List;
+        trailRenderers = trailsFound ?? NoParts<TrailRenderer>.List;
+        lineRenderers = linesFound ?? NoParts<LineRenderer>.List;
+        particleSystems = particlesFound ?? NoParts<ParticleEffect>.List;
+        others = othersFound ?? NoParts<IPaletteColored>.List;
+        screens = screensFound ?? NoParts<Component>.List;
         kinds = 0;
         if (graphics.Count > 0) kinds |= PartKinds.Graphics;
         if (spriteRenderers.Count > 0) kinds |= PartKinds.Sprites;
@@ -156,6 +167,11 @@ public sealed class ColorSetter : Component
                 scrollbar.HandleColor = Keep(scrollbar.HandleColor);
                 break;
         }
+    }
+
+    private static class NoParts<T>
+    {
+        public static readonly List<T> List = new(0);
     }
 
     // The slot colour with the part's own alpha.
