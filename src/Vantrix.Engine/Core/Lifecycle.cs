@@ -241,8 +241,23 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Update walks begun so far (each frame has one).</summary>
+    internal int Walks { get; private set; }
+
+    // The entry the running walk is at; past every entry once it has ended. Kept for components that stand
+    // outside the walk but must know whether a change comes before or after their place in it (animators).
+    private int _walkCursor = int.MaxValue;
+
+    /// <summary>True while an update walk runs.</summary>
+    internal bool InWalk => _walkCursor != int.MaxValue;
+
+    /// <summary>True when the last walk begun has passed update slot <paramref name="slot"/> (index + 1), or has ended.</summary>
+    internal bool WalkPassed(int slot) => slot != 0 && _walkCursor >= slot - 1;
+
     public void RunUpdate()
     {
+        Walks++;
+        _walkCursor = -1;
         var list = _updaters;
         int n = list.Count;
         int ahead = StartLookahead(list, ref _updateLive, n);
@@ -253,9 +268,11 @@ internal sealed class Lifecycle
                 MemoryHint.Prefetch(list[ahead]!);
                 ahead = NextLive(ref _updateLive, ahead + 1, n);
             }
+            _walkCursor = i;
             var c = list[i]!;
             if (c.Live && c.Started) c.Update();
         }
+        _walkCursor = int.MaxValue;
     }
 
     // Hints the first live entries of a walk and returns the one after them. The hints run ahead of the

@@ -13,6 +13,9 @@ public sealed class AnimationTrack<T> where T : struct
 
     public bool IsEmpty => _keys.Count == 0;
 
+    /// <summary>The keys in time order, for samplers that lerp the value type directly.</summary>
+    internal ReadOnlySpan<AnimationKey<T>> KeySpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_keys);
+
     /// <summary>Time of the last key (0 when empty).</summary>
     public float EndTime => _endTime;
 

@@ -9,6 +9,10 @@ namespace Vantrix.Engine.Rendering;
 /// (<see cref="Target"/>, found on the same object when not set). Advances every frame by the frame
 /// time times <see cref="Speed"/> (0 holds the pose). A finished clip that does not loop holds its
 /// last pose; <see cref="Replay"/> starts it again from the beginning.
+/// Playing animators are not visited by the frame's walk: the render registry keeps them in a dense list
+/// and advances them at the start of its late step, after every update (nothing reads a pose or colour in
+/// between). Which animators advance in a frame stays as the walk had it: one started, stopped, switched
+/// on or off or re-targeted after the walk passed its place first takes the step the walk gave it then.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -22,6 +26,13 @@ public sealed class Animator : Component
     // Reached every frame while playing: kept at hand rather than through the object each time.
     [NotCopied] private Transform? _transform;
     [NotCopied] private Timing.GameClock? _clock;
+    [NotCopied] private RenderRegistry? _registry;
+    // Index + 1 in the registry's list of playing animators (0: not in it).
+    [NotCopied] internal int PlayingSlot;
+    // The late step (by the registry's count) whose advance this animator has already had or been refused.
+    [NotCopied] private int _settledFor;
+    private float _speed = 1f;
+    private bool _useUnscaledTime;
 
     /// <summary>Clips this animator can play.</summary>
     public List<AnimationClip> Clips { get; set; } = new();
@@ -32,16 +43,38 @@ public sealed class Animator : Component
     public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>Playback speed factor; 0 pauses.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            if (value == _speed) return;
+            Settle(Live);
+            _speed = value;
+        }
+    }
 
     /// <summary>Counts real time instead of scaled time (menus that animate while paused).</summary>
-    public bool UseUnscaledTime { get; set; }
+    public bool UseUnscaledTime
+    {
+        get => _useUnscaledTime;
+        set
+        {
+            if (value == _useUnscaledTime) return;
+            Settle(Live);
+            _useUnscaledTime = value;
+        }
+    }
 
     /// <summary>Where colour and alpha keys go; defaults to a tintable component on the same object.</summary>
     public ITintable? Target
     {
         get => _target ??= GameObject.GetComponent<ITintable>();
-        set => _target = value;
+        set
+        {
+            Settle(Live);
+            _target = value;
+        }
     }
 
     public AnimationClip? CurrentClip => _current;
@@ -74,11 +107,12 @@ public sealed class Animator : Component
 
     public void Play(AnimationClip clip, float normalizedTime = 0f)
     {
+        Settle(Live);
         CaptureRest();
         _current = clip;
         _time = Math.Clamp(normalizedTime, 0f, 1f) * clip.Length;
         _playing = true;
-        Sleep(false);
+        List(Live);
         Apply();
     }
 
@@ -92,18 +126,17 @@ public sealed class Animator : Component
     /// <summary>Stops where it is (the pose holds).</summary>
     public void Stop()
     {
+        Settle(Live);
         _playing = false;
-        Sleep(true);
+        List(false);
     }
-
-    // Not playing, the frame step has nothing to do: it leaves the frame's walk until the next play.
-    private void Sleep(bool asleep) => Runtime?.Lifecycle.SetUpdateAsleep(this, asleep);
 
     /// <summary>Stops and puts the resting scale and rotation back.</summary>
     public void ResetPose()
     {
+        Settle(Live);
         _playing = false;
-        Sleep(true);
+        List(false);
         if (!_hasRest) return;
         Transform.LocalScale = _restScale;
         Transform.LocalRotation = _restRotation;
@@ -113,6 +146,7 @@ public sealed class Animator : Component
     public void CaptureRest()
     {
         if (_hasRest) return;
+        Settle(Live);
         _restScale = Transform.LocalScale;
         _restRotation = Transform.LocalRotation;
         _hasRest = true;
@@ -121,24 +155,92 @@ public sealed class Animator : Component
     /// <summary>Forgets the resting pose, so the next play takes it afresh.</summary>
     public void Rebase() => _hasRest = false;
 
+    // The walk passes animators by; the registry's list stands in for it (the hook keeps the animator's
+    // place in the walk's order, which says whether a change comes before or after its step).
+    protected internal override void Awake() => Runtime?.Lifecycle.SetUpdateAsleep(this, true);
+
     protected internal override void OnEnable()
     {
+        Settle(false);
+        if (_playing) List(true);
         if (PlayOnEnable && DefaultClip is not null) Play(DefaultClip);
     }
 
-    protected internal override void Update()
+    protected internal override void OnDisable()
     {
-        if (!_playing || _current is null)
+        Settle(true);
+        List(false);
+    }
+
+    protected internal override void Update() { }
+
+    // Joins (or leaves) the registry's list of playing animators.
+    private void List(bool on)
+    {
+        if (on && _playing && _current is not null)
         {
-            Sleep(true);
-            return;
+            if (PlayingSlot != 0) return;
+            var runtime = Runtime;
+            if (runtime is null) return;
+            (_registry ??= RenderRegistry.Of(runtime)).AddPlaying(this);
         }
+        else if (PlayingSlot != 0) _registry?.RemovePlaying(this);
+    }
+
+    /// <summary>
+    /// Before a change: once the frame's walk has passed this animator's place without its step having been
+    /// taken, takes it now if the walk would have (<paramref name="wasLive"/>: switched on before the change),
+    /// so the change comes after it as it did. Nothing happens before the walk reaches it: the late step
+    /// advances it then as it stands.
+    /// </summary>
+    private void Settle(bool wasLive)
+    {
+        var registry = _registry;
+        if (registry is null)
+        {
+            var runtime = Runtime;
+            if (runtime is null) return;
+            registry = _registry = RenderRegistry.Of(runtime);
+        }
+        if (_settledFor == registry.PendingLateStep || !registry.WalkPassed(UpdateSlot)) return;
+        _settledFor = registry.PendingLateStep;
+        if (wasLive && Started && !IsDestroyed && _playing && _current is not null) Advance();
+    }
+
+    /// <summary>The late step's advance of an animator in the list, unless it has had its step this frame.</summary>
+    internal void AdvanceListed(int lateStep)
+    {
+        if (_settledFor == lateStep) return;
+        _settledFor = lateStep;
+        if (Live && Started && !IsDestroyed && _playing && _current is not null) Advance();
+    }
+
+    /// <summary>Asks for the animator itself (all of it: its state spans a few cache lines) to be brought near.</summary>
+    internal void HintSelf() => Lines(this, 3);
+
+    /// <summary>Asks for what the advance will touch (its transform and target) to be brought near.</summary>
+    internal void HintParts()
+    {
+        if (_transform is { } t) Lines(t, 2);
+        if (_target is { } g) Lines(g, 3);
+    }
+
+    private static unsafe void Lines(object o, int lines)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        byte* p = (byte*)System.Runtime.CompilerServices.Unsafe.As<object, nint>(ref o);
+        for (int i = 0; i < lines; i++) System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64 * i);
+    }
+
+    // One frame's step: the clock moves on by the frame time times the speed, and the pose follows.
+    private void Advance()
+    {
         var clock = _clock ??= Runtime?.Clock;
         if (clock is null) return;
-        float dt = (UseUnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime) * Speed;
+        float dt = (_useUnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime) * _speed;
         if (dt == 0f) return;
         _time += dt;
-        float length = _current.Length;
+        float length = _current!.Length;
         if (_time >= length)
         {
             if (_current.Loop && length > 0f) _time %= length;
@@ -146,39 +248,92 @@ public sealed class Animator : Component
             {
                 _time = length;
                 _playing = false;
-                Sleep(true);
+                List(false);
             }
         }
         Apply();
     }
 
     // Poses that come out the same as the current one are not set again (a held key, a delay), so the
-    // transform is not marked as moved for nothing.
+    // transform is not marked as moved for nothing. The tracks are sampled here with their own lerps written
+    // out (the same arithmetic as the clip's), and a sprite target is painted without the interface.
     private void Apply()
     {
         var clip = _current;
         if (clip is null) return;
         var transform = _transform ??= Transform;
-        if (!clip.Scale.IsEmpty)
+        float time = _time;
+        var scaleKeys = clip.Scale.KeySpan;
+        if (scaleKeys.Length > 0)
         {
-            var scale = _restScale * clip.Scale.Sample(_time);
+            var scale = _restScale * SampleScale(scaleKeys, time);
             if (scale != transform.LocalScale) transform.LocalScale = scale;
         }
-        if (!clip.Rotation.IsEmpty)
+        var rotationKeys = clip.Rotation.KeySpan;
+        if (rotationKeys.Length > 0)
         {
-            float rotation = _restRotation + clip.Rotation.Sample(_time);
+            float rotation = _restRotation + SampleFloat(rotationKeys, time);
             if (rotation != transform.LocalRotation) transform.LocalRotation = rotation;
         }
-        if (clip.Tint.IsEmpty && clip.Alpha.IsEmpty) return;
+        var tintKeys = clip.Tint.KeySpan;
+        var alphaKeys = clip.Alpha.KeySpan;
+        if (tintKeys.Length == 0 && alphaKeys.Length == 0) return;
         var target = Target;
         if (target is null) return;
-        var c = target.Color;
-        if (!clip.Tint.IsEmpty)
+        var sprite = target as SpriteRenderer;
+        var c = sprite is not null ? sprite.Color : target.Color;
+        if (tintKeys.Length > 0)
         {
-            var k = clip.Tint.Sample(_time);
-            c = new Color(k.R, k.G, k.B, clip.Alpha.IsEmpty ? k.A : c.A);
+            var k = SampleColor(tintKeys, time);
+            c = new Color(k.R, k.G, k.B, alphaKeys.Length == 0 ? k.A : c.A);
         }
-        if (!clip.Alpha.IsEmpty) c.A = clip.Alpha.Sample(_time);
-        target.Color = c;
+        if (alphaKeys.Length > 0) c.A = SampleFloat(alphaKeys, time);
+        if (sprite is not null) sprite.Color = c;
+        else target.Color = c;
+    }
+
+    // The track's sample (the end keys hold outside the keyed span) for each kind of value.
+    private static float SampleFloat(ReadOnlySpan<AnimationKey<float>> keys, float time)
+    {
+        if (time <= keys[0].Time) return keys[0].Value;
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var b = keys[i];
+            if (time > b.Time) continue;
+            var a = keys[i - 1];
+            float span = b.Time - a.Time;
+            if (span <= 0f) return b.Value;
+            float t = (time - a.Time) / span;
+            return a.Value + (b.Value - a.Value) * t;
+        }
+        return keys[^1].Value;
+    }
+
+    private static Vector2 SampleScale(ReadOnlySpan<AnimationKey<Vector2>> keys, float time)
+    {
+        if (time <= keys[0].Time) return keys[0].Value;
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var b = keys[i];
+            if (time > b.Time) continue;
+            var a = keys[i - 1];
+            float span = b.Time - a.Time;
+            return span <= 0f ? b.Value : Vector2.Lerp(a.Value, b.Value, (time - a.Time) / span);
+        }
+        return keys[^1].Value;
+    }
+
+    private static Color SampleColor(ReadOnlySpan<AnimationKey<Color>> keys, float time)
+    {
+        if (time <= keys[0].Time) return keys[0].Value;
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var b = keys[i];
+            if (time > b.Time) continue;
+            var a = keys[i - 1];
+            float span = b.Time - a.Time;
+            return span <= 0f ? b.Value : Color.LerpUnclamped(a.Value, b.Value, (time - a.Time) / span);
+        }
+        return keys[^1].Value;
     }
 }

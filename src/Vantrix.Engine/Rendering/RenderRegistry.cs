@@ -23,6 +23,12 @@ public sealed class RenderRegistry
     private readonly List<FullScreenPass> _passes = new();
     private readonly List<PostProcessVolume> _volumes = new();
     private const int LateAhead = 8;
+    private readonly Lifecycle _lifecycle;
+    // The playing animators, advanced together at the start of the late step (each keeps its index + 1).
+    private Animator[] _playing = new Animator[64];
+    private int _playingCount;
+    // The update walks begun when the last late step ran: a walk since then belongs to the frame under way.
+    private int _walksAtLateStep;
     private long _sequence;
     private int _lateSteps;
     private bool _sortDirty;
@@ -30,6 +36,8 @@ public sealed class RenderRegistry
     private RenderRegistry(Runtime runtime)
     {
         Clock = runtime.Clock;
+        _lifecycle = runtime.Lifecycle;
+        _walksAtLateStep = _lifecycle.Walks - (_lifecycle.InWalk ? 1 : 0);
         EffectRandom = new Randomness.GameRandom(unchecked(runtime.Random.Seed * 7919 + 17));
         runtime.FrameEnded += LateUpdate;
     }
@@ -151,6 +159,55 @@ public sealed class RenderRegistry
         if (r.LateSelf is { } l) AddLate(l);
     }
 
+    /// <summary>The number the coming late step will have.</summary>
+    internal int PendingLateStep => _lateSteps + 1;
+
+    /// <summary>True when this frame's update walk has passed update slot <paramref name="slot"/> (and the late step has not run yet).</summary>
+    internal bool WalkPassed(int slot) => _lifecycle.Walks != _walksAtLateStep && _lifecycle.WalkPassed(slot);
+
+    /// <summary>Playing animators listed (a probe figure).</summary>
+    internal int PlayingAnimators => _playingCount;
+
+    internal void AddPlaying(Animator a)
+    {
+        if (a.PlayingSlot != 0) return;
+        if (_playingCount == _playing.Length) Array.Resize(ref _playing, _playingCount * 2);
+        _playing[_playingCount++] = a;
+        a.PlayingSlot = _playingCount;
+    }
+
+    internal void RemovePlaying(Animator a)
+    {
+        int index = a.PlayingSlot - 1;
+        if (index < 0 || index >= _playingCount || !ReferenceEquals(_playing[index], a)) return;
+        int last = --_playingCount;
+        if (index != last)
+        {
+            var moved = _playing[last];
+            _playing[index] = moved;
+            moved.PlayingSlot = index + 1;
+        }
+        _playing[last] = null!;
+        a.PlayingSlot = 0;
+    }
+
+    // Every listed animator takes its frame step, unless it took it already (changed after the walk passed
+    // it). Backwards, so one that finishes and leaves (the last moves into its place) is not skipped; a few
+    // ahead are asked for before they are needed, the animator first, then its transform and target.
+    private void AdvanceAnimators(int lateStep)
+    {
+        var playing = _playing;
+        for (int i = _playingCount - 1; i >= 0; i--)
+        {
+            if (i >= _playingCount) continue;
+            if (i >= AnimatorAhead) playing[i - AnimatorAhead].HintSelf();
+            if (i >= AnimatorAhead / 2) playing[i - AnimatorAhead / 2].HintParts();
+            playing[i].AdvanceListed(lateStep);
+        }
+    }
+
+    private const int AnimatorAhead = 24;
+
     /// <summary>Items in the frame's late step (a probe figure).</summary>
     internal int LateCount => _late.Count;
 
@@ -240,6 +297,9 @@ public sealed class RenderRegistry
 
     private void LateUpdate()
     {
+        // Animators first: the rest of the late step (layouts, trails) sees their poses as the updates left them.
+        if (_playingCount > 0) AdvanceAnimators(PendingLateStep);
+        _walksAtLateStep = _lifecycle.Walks;
         // Effects whose step spawns nothing are stepped on their records, all at once in the store's order.
         var store = Particles;
         int stamp = ++_lateSteps;
