@@ -288,6 +288,9 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _transforms, size);
         Array.Resize(ref _inPlaySeen, size);
         Array.Resize(ref _boundBits, (size + 63) >> 6);
+        // Every slot may come free at once (a crowd of gems made together ends together): sized with the slots,
+        // the free stack never grows inside a frame.
+        _freeSlots.EnsureCapacity(size);
     }
 
     /// <summary>A registered collider's shape changed: its world shape is computed again at the next refresh.</summary>

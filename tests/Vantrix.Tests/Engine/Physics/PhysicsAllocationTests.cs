@@ -91,4 +91,31 @@ public sealed class PhysicsAllocationTests
             w.AddComponent<BoxCollider>().Size = size;
         }
     }
+
+    [Fact]
+    public void Switching_off_every_collider_at_once_allocates_nothing()
+    {
+        var host = new HeadlessHost(seed: 11);
+        var triggers = new List<GameObject>();
+        for (int i = 0; i < 600; i++)
+        {
+            var t = new GameObject("Gem") { Layer = Bullet };
+            t.Transform.Position = new Vector2(i % 30 * 0.2f - 3f, i / 30 * 0.2f - 2f);
+            var c = t.AddComponent<CircleCollider>();
+            c.Radius = 0.1f;
+            c.IsTrigger = true;
+            triggers.Add(t);
+        }
+        host.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var t in triggers) t.SetActive(false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, host.Runtime.Physics.ColliderCount);
+        // The freed slots serve the next crowd.
+        foreach (var t in triggers) t.SetActive(true);
+        Assert.Equal(600, host.Runtime.Physics.ColliderCount);
+    }
 }
