@@ -215,22 +215,40 @@ public sealed class Animator : Component
         if (Live && Started && !IsDestroyed && _playing && _current is not null) Advance();
     }
 
-    /// <summary>Asks for the animator itself (all of it: its state spans a few cache lines) to be brought near.</summary>
-    internal void HintSelf() => Lines(this, 3);
+    // The byte ranges an advance reads: here from the state flags to the resting scale; on the transform its
+    // flags, rotation, version and scale; on a sprite its type and colour. A hint per cache line they may span.
+    private const int SelfEnd = 127, TransformEnd = 60, ColorStart = 108, ColorEnd = 123;
 
-    /// <summary>Asks for what the advance will touch (its transform and target) to be brought near.</summary>
-    internal void HintParts()
-    {
-        if (_transform is { } t) Lines(t, 2);
-        if (_target is { } g) Lines(g, 3);
-    }
-
-    private static unsafe void Lines(object o, int lines)
+    /// <summary>Asks for the animator's own state to be brought near, ahead of its advance.</summary>
+    internal unsafe void HintSelf()
     {
         if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
-        byte* p = (byte*)System.Runtime.CompilerServices.Unsafe.As<object, nint>(ref o);
-        for (int i = 0; i < lines; i++) System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64 * i);
+        byte* p = Address(this);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + SelfEnd);
     }
+
+    /// <summary>Asks for what the advance will touch (its transform and target) to be brought near.</summary>
+    internal unsafe void HintParts()
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        if (_transform is { } t)
+        {
+            byte* p = Address(t);
+            System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
+            System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + TransformEnd);
+        }
+        if (_target is { } g)
+        {
+            byte* p = Address(g);
+            System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
+            System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + ColorStart);
+            System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + ColorEnd);
+        }
+    }
+
+    private static unsafe byte* Address(object o) => (byte*)System.Runtime.CompilerServices.Unsafe.As<object, nint>(ref o);
 
     // One frame's step: the clock moves on by the frame time times the speed, and the pose follows.
     private void Advance()

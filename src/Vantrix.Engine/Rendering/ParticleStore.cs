@@ -45,8 +45,6 @@ internal sealed class ParticleStore
         /// <summary>Seconds into the current cycle, and the particles owed by the emission rate.</summary>
         public float CycleTime;
         public float EmitDebt;
-        /// <summary>The late step this record was last stepped in by <see cref="StepListed"/>.</summary>
-        public int SteppedAt;
         public bool Unscaled;
         public bool Looping;
         public bool Paused;
@@ -75,6 +73,9 @@ internal sealed class ParticleStore
     // The late step's list of records in the order of their blocks.
     private int[] _order = new int[1024 / SmallestBlock];
     private Record[] _records = new Record[64];
+    // Per record, the late step it was last stepped in by StepListed: the step's number, negated when it left
+    // the record with nothing more to play. Apart from the records, so the late walk reads 4 bytes, not a record.
+    private int[] _steppedAt = new int[64];
     private int _recordsUsed;
     private int _freeRecord;
     private int _open;
@@ -103,9 +104,14 @@ internal sealed class ParticleStore
         }
         else
         {
-            if (_recordsUsed == _records.Length) Array.Resize(ref _records, _records.Length * 2);
+            if (_recordsUsed == _records.Length)
+            {
+                Array.Resize(ref _records, _records.Length * 2);
+                Array.Resize(ref _steppedAt, _records.Length);
+            }
             handle = ++_recordsUsed;
         }
+        _steppedAt[handle - 1] = 0;
         _records[handle - 1] = new Record
         {
             Speed = settings.Speed, Unscaled = settings.Unscaled, Gravity = settings.Gravity, Drag = settings.Drag,
@@ -121,6 +127,7 @@ internal sealed class ParticleStore
         ref var r = ref _records[handle - 1];
         FreeBlock(ref r);
         r = new Record { NextFree = _freeRecord };
+        _steppedAt[handle - 1] = 0;
         _freeRecord = handle;
         _open--;
     }
@@ -208,12 +215,20 @@ internal sealed class ParticleStore
                 // Looks are only read when a particle dies, which happens in a good share of the blocks.
                 PrefetchParticles(next.Start, next.Start + Math.Min(next.Count, 16));
             }
-            ref var r = ref _records[order[j] - 1];
+            int index = order[j] - 1;
+            ref var r = ref _records[index];
             if (!r.Listed) continue;
             float dt = (r.Unscaled ? unscaled : scaled) * r.Speed;
-            if (r.Paused || dt <= 0f || TryStep(ref r, dt)) r.SteppedAt = stamp;
+            if (r.Paused || dt <= 0f || TryStep(ref r, dt))
+                _steppedAt[index] = !r.Paused && !r.Emitting && r.Count == 0 ? -stamp : stamp;
         }
     }
+
+    /// <summary>
+    /// What <see cref="StepListed"/> did to record <paramref name="handle"/>: the late step's number if it stepped
+    /// it, negated if that left nothing to play; anything else if it left the record to its effect.
+    /// </summary>
+    public int SteppedAt(int handle) => _steppedAt[handle - 1];
 
     /// <summary>
     /// The effect's step of <paramref name="seconds"/> (more than 0, not paused) done on its record when it spawns
@@ -263,12 +278,6 @@ internal sealed class ParticleStore
     }
 
     private const int Ahead = 8;
-
-    /// <summary>Asks for record <paramref name="handle"/> (0: none) to be brought near, ahead of a walk that will read it.</summary>
-    public void Prefetch(int handle)
-    {
-        if (handle != 0) Prefetch(ref _records[handle - 1]);
-    }
 
     private static void Prefetch<T>(ref T item) => Core.MemoryHint.Prefetch(ref item);
 

@@ -206,7 +206,7 @@ public sealed class RenderRegistry
         }
     }
 
-    private const int AnimatorAhead = 24;
+    private const int AnimatorAhead = 8;
 
     /// <summary>Items in the frame's late step (a probe figure).</summary>
     internal int LateCount => _late.Count;
@@ -308,15 +308,21 @@ public sealed class RenderRegistry
         for (int i = _late.Count - 1; i >= 0; i--)
         {
             if (i >= _late.Count) continue;
-            if (i >= LateAhead) store.Prefetch(_late.RecordAt(i - LateAhead));
+            if (i >= LateAhead)
+            {
+                // Only the items this walk will call are asked for (most were stepped above and are passed by).
+                int ahead = _late.RecordAt(i - LateAhead);
+                if (ahead == 0 || store.SteppedAt(ahead) != stamp) Core.MemoryHint.Prefetch(_late[i - LateAhead]);
+            }
             int record = _late.RecordAt(i);
             if (record != 0)
             {
                 // Stepped above: one with nothing left to play rests, where its own step would have.
-                ref var r = ref store[record];
-                if (r.SteppedAt == stamp)
+                int stepped = store.SteppedAt(record);
+                if (stepped == stamp) continue;
+                if (stepped == -stamp)
                 {
-                    if (!r.Paused && !r.Emitting && r.Count == 0) ((ParticleEffect)_late[i]).Rest(this);
+                    ((ParticleEffect)_late[i]).Rest(this);
                     continue;
                 }
             }
