@@ -40,6 +40,7 @@ public abstract class Collider : Component
     [NotCopied] internal int WorldPointCount;
     [NotCopied] internal bool Relayered; // listed in the world's colliders that changed layer since the last step
     [NotCopied] internal nkast.Aether.Physics2D.Dynamics.Fixture? ParkedFixture; // left on the parked body of its rigid body
+    [NotCopied] internal nkast.Aether.Physics2D.Dynamics.Body? DetachedFrom; // set while ParkedFixture was taken off this body, which stayed
 
     /// <summary>Reports overlaps through the trigger hooks instead of colliding.</summary>
     public bool IsTrigger

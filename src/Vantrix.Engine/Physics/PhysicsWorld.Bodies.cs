@@ -332,10 +332,19 @@ public sealed partial class PhysicsWorld
         var f = c.ParkedFixture;
         if (f is null) return null;
         c.ParkedFixture = null;
-        if (!ReferenceEquals(f.Body, body)) return null;
-        if (p.IsCircle && f.Shape is CircleShape circle && circle.Radius == MathF.Max(p.Radius, 0.001f)
-            && circle.Position == ToAether(ToLocal(p.Center, bodyPos, bodyRot)))
+        var detachedFrom = c.DetachedFrom;
+        c.DetachedFrom = null;
+        bool same = p.IsCircle && f.Shape is CircleShape circle && circle.Radius == MathF.Max(p.Radius, 0.001f)
+            && circle.Position == ToAether(ToLocal(p.Center, bodyPos, bodyRot));
+        if (detachedFrom is not null)
+        {
+            // Taken off a body that kept its other fixtures: it goes back on that body, as a new one would.
+            if (!same || !ReferenceEquals(detachedFrom, body)) return null;
+            body.Add(f);
             return f;
+        }
+        if (!ReferenceEquals(f.Body, body)) return null;
+        if (same) return f;
         body.Remove(f);
         return null;
     }
@@ -353,9 +362,21 @@ public sealed partial class PhysicsWorld
         if (f is null) return;
         var rb = c.Body;
         // The last fixture of a body that is being parked stays on it, for the next activation.
-        bool park = rb is not null && rb.SolidCount == 1 && !Leaving(rb) && !Leaving(c);
+        bool staying = rb is not null && !Leaving(rb) && !Leaving(c);
+        bool park = staying && rb!.SolidCount == 1;
         if (park) c.ParkedFixture = f;
-        else f.Body.Remove(f);
+        else
+        {
+            var body = f.Body;
+            body.Remove(f);
+            // A collider switched off on a body that keeps others (the ship's hull in stealth, beside its wall
+            // guard) keeps its circle for the next switch-on instead of building a new one each time.
+            if (staying && f.Shape is CircleShape)
+            {
+                c.ParkedFixture = f;
+                c.DetachedFrom = body;
+            }
+        }
         if (rb is null) return;
         rb.SolidCount--;
         if (rb.SolidCount == 0) ReleaseAether(rb, park);

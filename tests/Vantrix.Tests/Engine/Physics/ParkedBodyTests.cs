@@ -50,4 +50,38 @@ public sealed class ParkedBodyTests
         Assert.Equal(bodies - 1, scene.Physics.AetherBodyCount);
         Assert.Equal(0, scene.Physics.ColliderCount);
     }
+
+    [Fact]
+    public void AColliderSwitchedOffBesideAnotherOnItsBodyComesBackWithoutAllocatingAndMeetsAgain()
+    {
+        // The ship's case: a hull circle switched off and on while a second circle keeps the body.
+        var scene = new PhysicsScene();
+        scene.Box("Wall", new Vector2(3, 0), new Vector2(0.5f, 10));
+        var ship = scene.Circle("Ship", new Vector2(-3, 0), 0.3f, layer: 10, body: RigidBodyType.Dynamic);
+        var guard = new GameObject("Guard", ship.Transform) { Layer = 9 };
+        guard.AddComponent<CircleCollider>().Radius = 0.3f;
+        scene.Physics.SetLayerCollision(9, 0, false);
+        var hull = ship.GetComponent<CircleCollider>()!;
+        scene.Step(2);
+        int bodies = scene.Physics.AetherBodyCount;
+
+        long allocated = 0;
+        for (int cycle = 0; cycle < 4; cycle++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            hull.Enabled = false;
+            scene.Step();
+            hull.Enabled = true;
+            scene.Step();
+            // The first cycle may size what it needs once.
+            if (cycle > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal(bodies, scene.Physics.AetherBodyCount);
+
+        ship.GetComponent<RigidBody>()!.Velocity = new Vector2(5, 0);
+        scene.Step(80);
+        Assert.Contains("contact+Wall", PhysicsScene.Log(ship));
+        Assert.True(ship.Transform.Position.X < 3f, "the hull passed through the wall");
+    }
 }
