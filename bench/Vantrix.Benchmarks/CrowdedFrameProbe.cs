@@ -34,6 +34,9 @@ public static class CrowdedFrameProbe
         }
         var view = Environment.GetEnvironmentVariable("VANTRIX_PROBE_VIEW") is "1" or "2"
             ? new DrawnView(scene.Runtime, checksum: Environment.GetEnvironmentVariable("VANTRIX_PROBE_VIEW") == "2") : null;
+        // The first read sizes the registry's shared view once, as a window's first drawn frame does; a reader
+        // of its own keeps that out of the measured frames and out of the checksum.
+        if (view != null) new DrawnView(scene.Runtime, checksum: false).Read();
         bool physics = Environment.GetEnvironmentVariable("VANTRIX_PROBE_PHYSICS") == "1";
         if (physics)
         {
