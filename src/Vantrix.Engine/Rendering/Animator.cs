@@ -310,8 +310,10 @@ public sealed class Animator : Component
         else target.Color = c;
     }
 
-    // The track's sample (the end keys hold outside the keyed span) for each kind of value.
-    private static float SampleFloat(ReadOnlySpan<AnimationKey<float>> keys, float time)
+    // The track's sample: the end keys hold outside the keyed span. One key search serves every kind of
+    // value; each kind brings its own blend as a struct, so the call is made directly, not through a delegate.
+    private static T Sample<T, TBlend>(ReadOnlySpan<AnimationKey<T>> keys, float time)
+        where T : struct where TBlend : struct, IBlend<T>
     {
         if (time <= keys[0].Time) return keys[0].Value;
         for (int i = 1; i < keys.Length; i++)
@@ -320,38 +322,34 @@ public sealed class Animator : Component
             if (time > b.Time) continue;
             var a = keys[i - 1];
             float span = b.Time - a.Time;
-            if (span <= 0f) return b.Value;
-            float t = (time - a.Time) / span;
-            return a.Value + (b.Value - a.Value) * t;
+            return span <= 0f ? b.Value : TBlend.Blend(a.Value, b.Value, (time - a.Time) / span);
         }
         return keys[^1].Value;
     }
 
-    private static Vector2 SampleScale(ReadOnlySpan<AnimationKey<Vector2>> keys, float time)
+    private static float SampleFloat(ReadOnlySpan<AnimationKey<float>> keys, float time) => Sample<float, FloatBlend>(keys, time);
+
+    private static Vector2 SampleScale(ReadOnlySpan<AnimationKey<Vector2>> keys, float time) => Sample<Vector2, Vector2Blend>(keys, time);
+
+    private static Color SampleColor(ReadOnlySpan<AnimationKey<Color>> keys, float time) => Sample<Color, ColorBlend>(keys, time);
+
+    private interface IBlend<T>
     {
-        if (time <= keys[0].Time) return keys[0].Value;
-        for (int i = 1; i < keys.Length; i++)
-        {
-            var b = keys[i];
-            if (time > b.Time) continue;
-            var a = keys[i - 1];
-            float span = b.Time - a.Time;
-            return span <= 0f ? b.Value : Vector2.Lerp(a.Value, b.Value, (time - a.Time) / span);
-        }
-        return keys[^1].Value;
+        static abstract T Blend(T a, T b, float t);
     }
 
-    private static Color SampleColor(ReadOnlySpan<AnimationKey<Color>> keys, float time)
+    private struct FloatBlend : IBlend<float>
     {
-        if (time <= keys[0].Time) return keys[0].Value;
-        for (int i = 1; i < keys.Length; i++)
-        {
-            var b = keys[i];
-            if (time > b.Time) continue;
-            var a = keys[i - 1];
-            float span = b.Time - a.Time;
-            return span <= 0f ? b.Value : Color.LerpUnclamped(a.Value, b.Value, (time - a.Time) / span);
-        }
-        return keys[^1].Value;
+        public static float Blend(float a, float b, float t) => a + (b - a) * t;
+    }
+
+    private struct Vector2Blend : IBlend<Vector2>
+    {
+        public static Vector2 Blend(Vector2 a, Vector2 b, float t) => Vector2.Lerp(a, b, t);
+    }
+
+    private struct ColorBlend : IBlend<Color>
+    {
+        public static Color Blend(Color a, Color b, float t) => Color.LerpUnclamped(a, b, t);
     }
 }
