@@ -247,7 +247,7 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     {
         var rng = RandomSource();
         Record();
-        for (int i = 0; i < count; i++) if (!Spawn(rng)) break;
+        SpawnMany(count, rng);
         Wake();
     }
 
@@ -267,13 +267,13 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         if (store[_record].BurstPending)
         {
             store[_record].BurstPending = false;
-            for (int i = 0; i < BurstCount; i++) if (!Spawn(rng)) break;
+            SpawnMany(BurstCount, rng);
         }
         float debt = ParticleStore.DebtAfter(in store[_record], seconds, out float duration);
         while (debt >= 1f)
         {
             debt -= 1f;
-            if (!Spawn(rng)) { debt = 0f; break; }
+            if (SpawnMany(1, rng) == 0) { debt = 0f; break; }
         }
         store[_record].EmitDebt = debt;
         ParticleStore.EndStep(ref store[_record], seconds, duration);
@@ -372,34 +372,51 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         }
     }
 
-    // One particle at the object; false when the effect is full. The record must be open.
-    private bool Spawn(Randomness.GameRandom rng)
+    // Up to `count` particles at the object, as many as the effect has room for; how many. The record must
+    // be open. The block is made large enough for all of them at once, and what is the same for every particle
+    // (where the object is, its heading, the settings) is read once.
+    private int SpawnMany(int count, Randomness.GameRandom rng)
     {
         var store = _store!;
+        int n = Math.Min(count, Math.Max(0, MaxParticles) - store[_record].Count);
+        if (n <= 0) return 0;
+        store.Reserve(_record, n);
         ref var r = ref store[_record];
-        int max = Math.Max(0, MaxParticles);
-        if (r.Count >= max) return false;
-        store.Reserve(_record);
-        var origin = SimulateInWorldSpace ? Transform.Position : Vector2.Zero;
-        var offset = EmitRadius > 0f ? rng.InsideUnitCircle * EmitRadius : Vector2.Zero;
-        float baseAngle = SimulateInWorldSpace ? Transform.Rotation : 0f;
+        bool world = SimulateInWorldSpace;
+        var origin = world ? Transform.Position : Vector2.Zero;
+        float radius = EmitRadius;
+        float baseAngle = world ? Transform.Rotation : 0f;
         float spread = Math.Clamp(SpreadAngle, 0f, 360f);
-        float angle = baseAngle + (rng.Value - 0.5f) * spread;
-        var dir = Transform.Heading(angle);
-        int i = r.Start + r.Count++;
-        ref var m = ref store.Motions[i];
-        ref var l = ref store.Looks[i];
-        // The draws in the order they always were: speed, size, rotation, spin, lifetime.
-        m.Position = origin + offset;
-        m.Velocity = dir * StartSpeed.Lerp(rng.Value);
-        l.StartColor = StartColor;
-        l.StartSize = StartSize.Lerp(rng.Value);
-        m.Rotation = StartRotation.Lerp(rng.Value);
-        m.AngularVelocity = AngularVelocity.Lerp(rng.Value);
-        m.Age = 0f;
-        m.Lifetime = MathF.Max(StartLifetime.Lerp(rng.Value), 1e-4f);
+        var speed = StartSpeed;
+        var color = StartColor;
+        var size = StartSize;
+        var rotation = StartRotation;
+        var spin = AngularVelocity;
+        var lifetime = StartLifetime;
+        var motions = store.Motions;
+        var looks = store.Looks;
+        for (int k = 0; k < n; k++)
+        {
+            var offset = radius > 0f ? rng.InsideUnitCircle * radius : Vector2.Zero;
+            float angle = baseAngle + (rng.Value - 0.5f) * spread;
+            // The object's heading at that angle, (-sin, cos), with both taken in one call.
+            var (sin, cos) = MathF.SinCos(angle * MathF.PI / 180f);
+            var dir = new Vector2(-sin, cos);
+            int i = r.Start + r.Count++;
+            ref var m = ref motions[i];
+            ref var l = ref looks[i];
+            // The draws in the order they always were: speed, size, rotation, spin, lifetime.
+            m.Position = origin + offset;
+            m.Velocity = dir * speed.Lerp(rng.Value);
+            l.StartColor = color;
+            l.StartSize = size.Lerp(rng.Value);
+            m.Rotation = rotation.Lerp(rng.Value);
+            m.AngularVelocity = spin.Lerp(rng.Value);
+            m.Age = 0f;
+            m.Lifetime = MathF.Max(lifetime.Lerp(rng.Value), 1e-4f);
+        }
         r.ViewStale = true;
-        return true;
+        return n;
     }
 
     private Randomness.GameRandom RandomSource()

@@ -132,12 +132,17 @@ internal sealed class ParticleStore
         _open--;
     }
 
-    /// <summary>Makes room for one more particle in the block of record <paramref name="handle"/>, moving it to a larger one when full.</summary>
-    public void Reserve(int handle)
+    /// <summary>
+    /// Makes room for <paramref name="more"/> particles in the block of record <paramref name="handle"/>, moving
+    /// it to a larger one when they do not fit: the block the effect would reach by doubling one particle at a time.
+    /// </summary>
+    public void Reserve(int handle, int more = 1)
     {
         ref var r = ref _records[handle - 1];
-        if (r.Count < r.Capacity) return;
+        int need = r.Count + more;
+        if (need <= r.Capacity) return;
         int size = Math.Max(SmallestBlock, r.Capacity * 2);
+        while (size < need) size *= 2;
         int start = TakeBlock(size);
         _owners[start / SmallestBlock] = handle;
         if (r.Count > 0)

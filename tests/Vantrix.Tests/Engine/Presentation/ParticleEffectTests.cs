@@ -169,4 +169,59 @@ public sealed class ParticleEffectTests
         b.Step();
         Assert.Equal(b.Runtime.Random.Value, withParticles);
     }
+
+    // Each particle draws, in this order: a point in the emit radius (only when there is one), its angle in the
+    // spread, speed, size, rotation, spin and lifetime. Saved replays and the drawn view depend on that order.
+    [Theory]
+    [InlineData(0f, true, 0)]    // from a turned object in world space
+    [InlineData(0.4f, true, 0)]  // within a radius: those draws come first
+    [InlineData(0f, false, 0)]   // in local space: from the object's origin, heading up
+    [InlineData(0.4f, true, 9)]  // 9 live already: room for 3 of the 8, the rest refused
+    public void Emitted_particles_take_their_draws_in_order_and_stop_at_the_cap(float radius, bool world, int live)
+    {
+        var w = new PresentationWorld();
+        var go = new GameObject("Turned");
+        go.Transform.Position = new Vector2(2f, -3f);
+        go.Transform.Rotation = 30f;
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.BurstCount = 0;
+        fx.MaxParticles = 12;
+        fx.EmitRadius = radius;
+        fx.SimulateInWorldSpace = world;
+        fx.SpreadAngle = 120f;
+        fx.StartSpeed = new FloatRange(1f, 3f);
+        fx.StartSize = new FloatRange(0.1f, 0.3f);
+        fx.StartRotation = new FloatRange(0f, 90f);
+        fx.AngularVelocity = new FloatRange(-10f, 10f);
+        fx.StartLifetime = new FloatRange(0.5f, 1f);
+        fx.StartColor = new Color(0.2f, 0.4f, 0.6f);
+        if (live > 0) fx.Emit(live);
+        var earlier = fx.Particles.ToArray();
+        var draws = new Vantrix.Engine.Randomness.GameRandom();
+        draws.RestoreState(RenderRegistry.Of(w.Runtime).EffectRandom.SaveState());
+
+        fx.Emit(8);
+
+        int made = Math.Min(8, 12 - live);
+        Assert.Equal(live + made, fx.ParticleCount);
+        Assert.Equal(earlier, fx.Particles[..live].ToArray());
+        var origin = world ? go.Transform.Position : Vector2.Zero;
+        float heading = world ? 30f : 0f;
+        for (int i = 0; i < made; i++)
+        {
+            var offset = radius > 0f ? draws.InsideUnitCircle * radius : Vector2.Zero;
+            var dir = Transform.Heading(heading + (draws.Value - 0.5f) * 120f);
+            var p = fx.Particles[live + i];
+            Assert.Equal(origin + offset, p.Position);
+            Assert.Equal(dir * fx.StartSpeed.Lerp(draws.Value), p.Velocity);
+            Assert.Equal(fx.StartSize.Lerp(draws.Value), p.StartSize);
+            Assert.Equal(fx.StartRotation.Lerp(draws.Value), p.Rotation);
+            Assert.Equal(fx.AngularVelocity.Lerp(draws.Value), p.AngularVelocity);
+            Assert.Equal(fx.StartLifetime.Lerp(draws.Value), p.Lifetime);
+            Assert.Equal(fx.StartColor, p.StartColor);
+            Assert.Equal(0f, p.Age);
+        }
+        var next = RenderRegistry.Of(w.Runtime).EffectRandom.SaveState();
+        Assert.Equal(draws.SaveState(), next);
+    }
 }

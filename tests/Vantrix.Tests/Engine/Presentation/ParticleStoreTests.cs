@@ -28,7 +28,7 @@ public sealed class ParticleStoreTests
         w.Step(3);
         var before = fx.Particles.ToArray();
 
-        fx.Emit(60); // moves the effect to larger blocks twice
+        fx.Emit(60); // moves the effect to a larger block
 
         Assert.Equal(65, fx.ParticleCount);
         var after = fx.Particles;
