@@ -139,8 +139,12 @@ public sealed class Bullet : Component, IActiveTracked
     [NotCopied] private bool flightAxisKnown; // copies start without an axis (a copy runs no field initialisers)
     [NotCopied] private bool enablePending;
 
+    // Its own transform, kept so the per-step move does not go through the object first.
+    [NotCopied] private Transform? ownTransform;
+
     protected internal override void Awake()
     {
+        ownTransform = Transform;
         templateGuided = guided;
         templateGuidedSpeed = guidedSpeed;
         templateGuidedRange = guidedRange;
@@ -222,15 +226,16 @@ public sealed class Bullet : Component, IActiveTracked
             velocity = Vector2.Zero;
             return;
         }
-        if (rotateSpeed != 0f) Transform.Rotate(rotateSpeed * Time.DeltaTime);
-        velocity = FlightAxis() * speed;
+        var t = ownTransform ?? Transform;
+        if (rotateSpeed != 0f) t.Rotate(rotateSpeed * Time.DeltaTime);
+        velocity = FlightAxis(t) * speed;
         // Bullets are triggers without bodies: the bullet moves itself, before the physics step looks for overlaps.
-        if (velocity != Vector2.Zero) Transform.Position += velocity * Time.DeltaTime;
+        if (velocity != Vector2.Zero) t.Position += velocity * Time.DeltaTime;
     }
 
-    private Vector2 FlightAxis()
+    private Vector2 FlightAxis(Transform t)
     {
-        float rotation = Transform.Rotation;
+        float rotation = t.Rotation;
         int bits = BitConverter.SingleToInt32Bits(rotation);
         if (bits != flightRotationBits || !flightAxisKnown)
         {
