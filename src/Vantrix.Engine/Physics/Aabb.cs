@@ -26,6 +26,9 @@ internal struct Aabb
     /// <summary>The very same four sides (a NaN side is never the same).</summary>
     public readonly bool SameAs(in Aabb o) => (MinX == o.MinX) & (MinY == o.MinY) & (MaxX == o.MaxX) & (MaxY == o.MaxY);
 
+    /// <summary>The point lies within the box or on its edge.</summary>
+    public readonly bool Contains(Vector2 p) => (MinX <= p.X) & (p.X <= MaxX) & (MinY <= p.Y) & (p.Y <= MaxY);
+
     // Non-short-circuit ands: one branch instead of four hard-to-predict ones in the grid's walks.
     public readonly bool Overlaps(in Aabb o) => (MinX <= o.MaxX) & (o.MinX <= MaxX) & (MinY <= o.MaxY) & (o.MinY <= MaxY);
 }

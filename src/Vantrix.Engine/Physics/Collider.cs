@@ -171,9 +171,25 @@ public abstract class Collider : Component
             normals[i] = len > 0 ? new Vector2(e.Y / len, -e.X / len) : Vector2.Zero;
         }
         WorldPointCount = n;
+        proxy.AxisBox = IsAxisBox(pts, normals, n, minX, minY, maxX, maxY);
         proxy.IsCircle = false;
         proxy.Box = new Aabb(minX, minY, maxX, maxY);
         proxy.Center = new Vector2((minX + maxX) * 0.5f, (minY + maxY) * 0.5f);
         proxy.Radius = 0;
+    }
+
+    // Four sides whose normals are exactly the axes and whose corners lie on the box's edges: the distance of a
+    // point from each side is then a plain difference of coordinates, and a point within the box is inside.
+    private static bool IsAxisBox(Vector2[] pts, Vector2[] normals, int n, float minX, float minY, float maxX, float maxY)
+    {
+        if (n != 4) return false;
+        for (int i = 0; i < 4; i++)
+        {
+            Vector2 m = normals[i], v = pts[i];
+            bool onEdge = m.Y == 0 ? (m.X == 1 ? v.X == maxX : m.X == -1 && v.X == minX)
+                : m.X == 0 && (m.Y == 1 ? v.Y == maxY : m.Y == -1 && v.Y == minY);
+            if (!onEdge) return false;
+        }
+        return true;
     }
 }

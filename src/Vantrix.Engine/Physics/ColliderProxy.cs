@@ -50,6 +50,9 @@ internal struct ColliderProxy
     public ProxyMode Mode;
     public bool IsCircle;
 
+    /// <summary>A polygon that is exactly its box: four sides facing along the axes, each on the box's edge.</summary>
+    public bool AxisBox;
+
     /// <summary>Too big for the grid as of the last refresh: kept in a separate list.</summary>
     public bool Large;
 

@@ -33,6 +33,8 @@ public sealed partial class PhysicsWorld
     private int[] _wideTriggers = new int[8];
     private int _wideTriggerCount;
     private int[] _largeSolids = new int[8];
+    private Aabb[] _largeSolidBoxes = new Aabb[8]; // each large solid's box and layer bit as filed, at its index
+    private int[] _largeSolidBits = new int[8];
     private int _largeSolidCount;
     private int _largeSolidLayers;
     private int[] _largeTriggers = new int[8];
@@ -221,6 +223,13 @@ public sealed partial class PhysicsWorld
         }
         else if (p.Large)
         {
+            if (_largeSolidBoxes.Length == _largeSolidCount)
+            {
+                Array.Resize(ref _largeSolidBoxes, _largeSolidCount * 2);
+                Array.Resize(ref _largeSolidBits, _largeSolidCount * 2);
+            }
+            _largeSolidBoxes[_largeSolidCount] = p.Box;
+            _largeSolidBits[_largeSolidCount] = p.LayerBit;
             Push(ref _largeSolids, ref _largeSolidCount, s);
             _largeSolidLayers |= p.LayerBit;
         }
@@ -579,7 +588,15 @@ public sealed partial class PhysicsWorld
                 }
             }
             if ((meets & _largeSolidLayers) != 0)
-                for (int i = 0; i < _largeSolidCount; i++) Consider(ref pa, a, _largeSolids[i], stamp);
+            {
+                // The large solids' boxes and layers as filed, side by side: a trigger away from the walls opens
+                // none of them. Consider makes the same test, so the same ones go on, in the same order.
+                var boxes = _largeSolidBoxes;
+                var bits = _largeSolidBits;
+                var box = pa.Box;
+                for (int i = 0; i < _largeSolidCount; i++)
+                    if (((bits[i] & meets) != 0) & box.Overlaps(in boxes[i])) Consider(ref pa, a, _largeSolids[i], stamp);
+            }
             if ((meets & _largeTriggerLayers) != 0)
                 for (int i = 0; i < _largeTriggerCount; i++) ConsiderTrigger(a, ref pa, _largeTriggers[i], stamp);
         }
@@ -627,6 +644,9 @@ public sealed partial class PhysicsWorld
         if (pa.IsCircle)
         {
             if (pb.IsCircle) return ShapeMath.CircleCircle(pa.Center, pa.Radius, pb.Center, pb.Radius);
+            // A circle centred within a box that is exactly its own box (a bullet inside the camera's area):
+            // the polygon test would find every side's distance at most zero and say the same.
+            if (pb.AxisBox && pb.Box.Contains(pa.Center)) return true;
             var cb = _colliders[b]!;
             return ShapeMath.CirclePolygon(pa.Center, pa.Radius, cb.WorldPoints!, cb.WorldNormals!, cb.WorldPointCount);
         }

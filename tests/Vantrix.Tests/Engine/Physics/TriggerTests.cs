@@ -161,4 +161,29 @@ public sealed class TriggerTests
         scene.Step(3);
         Assert.Equal(expected.Length, PhysicsScene.Log(bullet).Count);
     }
+
+    // A 4 x 2 box at the origin, turned and mirrored, and a small trigger circle held still near its edge or corner.
+    [Theory]
+    [InlineData(0f, 1f, 1.9f, 0.9f, true)] // inside, near a corner
+    [InlineData(45f, 1f, 1.9f, 1.9f, false)] // inside the turned box's bounds, well outside the box
+    [InlineData(45f, 1f, 0.5f, 0.5f, true)]
+    [InlineData(90f, 1f, 0.9f, 1.9f, true)]
+    [InlineData(90f, 1f, 1.9f, 0.9f, false)]
+    [InlineData(180f, 1f, -1.9f, -0.9f, true)]
+    [InlineData(0f, -1f, -1.9f, 0.9f, true)] // mirrored: the corners run the other way round
+    [InlineData(0f, 1f, 2.04f, 0.5f, true)] // centre outside, circle across the edge
+    [InlineData(0f, 1f, 2.04f, 1.04f, false)] // centre off the corner by more than the radius
+    [InlineData(0f, 1f, 2.03f, 1.03f, true)]
+    public void A_circle_meets_a_box_exactly_where_the_shapes_overlap(float rotation, float scaleX, float x, float y, bool meets)
+    {
+        foreach (bool boxIsTrigger in new[] { true, false })
+        {
+            var scene = new PhysicsScene();
+            var box = scene.Box("Box", Vector2.Zero, new Vector2(4, 2), Camera, trigger: boxIsTrigger, rotation: rotation);
+            box.Transform.LocalScale = new Vector2(scaleX, 1);
+            var circle = scene.Circle("Circle", new Vector2(x, y), 0.05f, PlayerBullet, trigger: true);
+            scene.Step(2);
+            Assert.Equal(meets ? new[] { "trigger+Box" } : Array.Empty<string>(), PhysicsScene.Log(circle));
+        }
+    }
 }
