@@ -71,6 +71,13 @@ public abstract class Component : EngineObject
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Asks memory for the component's own pieces that switching it on or off reads (its lists and arrays),
+    /// ahead of a pool's switch: <paramref name="depth"/> 0 once the component itself is near, 1 once what
+    /// depth 0 asked for is.
+    /// </summary>
+    internal virtual void HintInner(int depth) { }
+
     /// <summary>A non-trigger collider of this object started touching another.</summary>
     protected internal virtual void OnContactEnter(Physics.Contact contact) { }
 

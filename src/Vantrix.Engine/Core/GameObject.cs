@@ -10,6 +10,10 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> ComponentList = new();
     internal int ObjectSlot; // index + 1 in the runtime's list of scene objects (0: not in it)
     private int _layer;
+    // Everything a switch on or off of this tree reads first (its objects, transforms, lists and components),
+    // for trees marked as switched on and off again and again; made on first need, dropped when the tree changes shape.
+    internal object? PartHints;
+    internal bool KeepsPartHints;
 
     /// <summary>Creates an object in the current runtime's scene, or under <paramref name="parent"/>.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
@@ -116,10 +120,29 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    /// <summary>
+    /// Marks the object as one that will be switched on and off again and again (a pooled copy): the engine keeps
+    /// a list of everything in its tree, so that a switch, or a pool about to hand it out, asks memory for all
+    /// of it at once instead of one part after another.
+    /// </summary>
+    public void KeepPartsAtHand()
+    {
+        KeepsPartHints = true;
+        // Made now, with the copy: the list is made again only if the tree changes shape.
+        TreeHint.Prepare(this);
+    }
+
+    // The tree under some ancestor changed shape (a component or child came or went): their lists are stale.
+    internal void TreeShapeChanged()
+    {
+        for (var t = Transform; t is not null; t = t.Parent) t.GameObject.PartHints = null;
+    }
+
     internal void AttachComponent(Component c)
     {
         c.GameObject = this;
         ComponentList.Add(c);
+        TreeShapeChanged();
         if (!IsTemplate && Runtime is not null)
         {
             Runtime.Lifecycle.Register(c);

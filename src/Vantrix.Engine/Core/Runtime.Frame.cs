@@ -121,7 +121,7 @@ public sealed partial class Runtime
         c.IsDestroyed = true;
         Lifecycle.Forget(c);
         _anyDestroyed = true;
-        if (!c.GameObject.IsDestroyed && c.GameObject.PendingDestroy == false) c.GameObject.ComponentList.Remove(c);
+        if (!c.GameObject.IsDestroyed && c.GameObject.PendingDestroy == false) { c.GameObject.ComponentList.Remove(c); c.GameObject.TreeShapeChanged(); }
     }
 
     /// <summary>Destroys every scene object at once (scene unload), without waiting for the end of the frame.</summary>

@@ -165,13 +165,17 @@ public sealed class Transform
     {
         _children.Add(child);
         _childCount = _children.Count;
+        GameObject.TreeShapeChanged();
     }
 
     private void RemoveChild(Transform child)
     {
         _children.Remove(child);
         _childCount = _children.Count;
+        GameObject.TreeShapeChanged();
     }
+
+    internal List<Transform> ChildList => _children;
 
     internal void CopyLocalFrom(Transform other)
     {

@@ -174,6 +174,13 @@ public sealed class Animator : Component
 
     protected internal override void Update() { }
 
+    // Switching on finds the default clip in the list of clips.
+    internal override void HintInner(int depth)
+    {
+        if (depth == 0) { if (Clips is { } clips) MemoryHint.Prefetch(clips); }
+        else TreeHint.PrefetchItems(Clips);
+    }
+
     // Joins (or leaves) the registry's list of playing animators.
     private void List(bool on)
     {

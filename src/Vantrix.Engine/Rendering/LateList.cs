@@ -40,6 +40,15 @@ internal sealed class LateList
         return index >= 0 && index < _count && ReferenceEquals(_items[index], item) ? index : -1;
     }
 
+    /// <summary>Asks memory for the cells a listed item stands in (its removal reads them).</summary>
+    public void Hint(ILateUpdatable item)
+    {
+        int index = item.LateSlot - 1;
+        if ((uint)index >= (uint)_count) return;
+        Core.MemoryHint.Prefetch(ref _items[index]);
+        Core.MemoryHint.Prefetch(ref _records[index]);
+    }
+
     public bool Remove(ILateUpdatable item)
     {
         int index = IndexOf(item);

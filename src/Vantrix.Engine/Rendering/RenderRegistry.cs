@@ -231,6 +231,14 @@ public sealed class RenderRegistry
         _pendingSort.RemoveRange(w, _pendingSort.Count - w);
     }
 
+    /// <summary>Asks memory for what removing a listed renderer reads (its cells in the lists), ahead of a pool's switch.</summary>
+    internal void HintRemove(Renderer r)
+    {
+        if (r.RegistrySlot == 0) return;
+        _renderers.Hint(r);
+        if (r.LateSelf is { } l) _late.Hint(l);
+    }
+
     internal void Remove(Renderer r)
     {
         if (!_renderers.Remove(r)) return;

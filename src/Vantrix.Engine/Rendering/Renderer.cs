@@ -55,6 +55,11 @@ public abstract class Renderer : Component
         OnRendererDisabled();
     }
 
+    internal override void HintInner(int depth)
+    {
+        if (depth == 0 && _registry is { } registry) registry.HintRemove(this);
+    }
+
     private RenderRegistry Registry(Runtime rt)
     {
         if (_registry is null || !ReferenceEquals(_registryRuntime, rt))

@@ -31,6 +31,14 @@ internal sealed class SlotList<T> where T : class
         return true;
     }
 
+    /// <summary>Asks memory for the cell a listed item stands in (its removal reads it).</summary>
+    public void Hint(T item)
+    {
+        int index = _getSlot(item) - 1;
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items);
+        if ((uint)index < (uint)items.Length) Core.MemoryHint.Prefetch(ref items[index]);
+    }
+
     public bool Remove(T item)
     {
         int index = _getSlot(item) - 1;

@@ -93,6 +93,14 @@ public sealed class Effect : Component
         return true;
     }
 
+    // Switching on walks the animators and may tint the shapes.
+    internal override void HintInner(int depth)
+    {
+        if (depth != 0) return;
+        TreeHint.PrefetchArray(childrenAnimators);
+        TreeHint.PrefetchArray(tintedShapes);
+    }
+
     // A use that ends early (returned or switched off by someone else) is forgotten by the timer.
     protected internal override void OnDisable() => use++;
 

@@ -26,9 +26,6 @@ public sealed class EffectTimer : Component
         public double Due;
     }
 
-    // How far ahead of the effect being ended the next ones are asked for.
-    private const int EndHint = 4;
-
     // A ring whose length is always a power of two, so an index wraps with a mask.
     [NotCopied] private Entry[] entries = new Entry[256];
     [NotCopied] private int head;
@@ -107,8 +104,10 @@ public sealed class EffectTimer : Component
 
         while (count > 0)
         {
-            // Effects end by the dozen in a crowded frame, each untouched for two seconds: ask ahead.
-            if (count > EndHint) MemoryHint.Prefetch(entries[(head + EndHint) & mask].Effect);
+            // Effects end by the dozen in a crowded frame, each untouched for two seconds: each end moves the next
+            // few a stage nearer, so the whole tree of the next one has arrived when it is switched off.
+            int ahead = Math.Min(TreeHint.Stages, count - 1);
+            for (int d = 0; d < ahead; d++) TreeHint.Ask(entries[(head + 1 + d) & mask].Effect, TreeHint.Stages - 1 - d);
             ref var e = ref entries[head];
             bool current = e.Effect.IsUse(e.Use);
             if (current && running < e.Due - Tolerance) break;

@@ -141,12 +141,12 @@ public sealed partial class ObjectPool : Component
         return oldest;
     }
 
-    // The next take of the kind gets the entry after this one, returned long ago and cold by now: its
-    // object is asked for ahead (its component already was, one take earlier), and the one after it.
+    // The next takes of the kind get the entries after this one, returned long ago and cold by now: each take
+    // moves the next few a stage nearer, so the next one's whole tree has arrived when it is switched on.
     private static void HintNext<T>(List<T> free, int next) where T : Component
     {
-        if (next < free.Count) MemoryHint.Prefetch(free[next].GameObject);
-        if (next + 1 < free.Count) MemoryHint.Prefetch(free[next + 1]);
+        int ahead = Math.Min(TreeHint.Stages, free.Count - next);
+        for (int d = 0; d < ahead; d++) TreeHint.Ask(free[next + d], TreeHint.Stages - 1 - d);
     }
 
     /// <summary>Cuts the entries taken during the frame off the front of the free lists.</summary>
@@ -214,6 +214,7 @@ public sealed partial class ObjectPool : Component
     private Bullet CreateBullet(BulletType bulletType)
     {
         var bullet = Instantiate(Require(bulletPrefabs.Template(bulletType), "bullet", (int)bulletType));
+        bullet.GameObject.KeepPartsAtHand();
         bullet.bulletType = bulletType;
         MakeRoom(objectList_bullet[(int)bulletType], ++bulletsMade![(int)bulletType]);
         MakeRoom(activeBulletsList, ++allBulletsMade);
@@ -291,6 +292,7 @@ public sealed partial class ObjectPool : Component
         if (reused == null)
         {
             var effect = Instantiate(Require(effectPrefabs.Template(effectType), "effect", (int)effectType));
+            effect.GameObject.KeepPartsAtHand();
             effect.effectType = effectType;
             MakeRoom(objectList_effect[(int)effectType], ++effectsMade![(int)effectType]);
             EffectTimer.For(Runtime!, objectPool_effect).MakeRoom(++allEffectsMade);
@@ -318,6 +320,7 @@ public sealed partial class ObjectPool : Component
         if (reused == null)
         {
             var spawner = Instantiate(Require(enemySpawnerPrefabs.Template(enemyType), "spawn marker", (int)enemyType));
+            spawner.GameObject.KeepPartsAtHand();
             spawner.enemyType = enemyType;
             MakeRoom(objectList_enemySpawner[(int)enemyType], ++spawnersMade![(int)enemyType]);
             objectPool_enemySpawner!.Transform.MakeRoomForChildren(++allSpawnersMade);
@@ -356,6 +359,7 @@ public sealed partial class ObjectPool : Component
     private Coin CreateCoin(CoinType coinType)
     {
         var coin = Instantiate(Require(coinPrefabs.coin_S, "gem", (int)coinType));
+        coin.GameObject.KeepPartsAtHand();
         coin.coinType = coinType;
         MakeRoom(objectList_coin[(int)coinType], ++coinsMade![(int)coinType]);
         MakeRoom(activeCoinList, ++allCoinsMade);
@@ -398,6 +402,7 @@ public sealed partial class ObjectPool : Component
         if (text == null)
         {
             text = Instantiate(Require(textPrefabs.damageText, "damage number", 0));
+            text.GameObject.KeepPartsAtHand();
             MakeRoom(objectList_damageText, ++textsMade);
             objectPool_damageText!.Transform.MakeRoomForChildren(textsMade);
         }

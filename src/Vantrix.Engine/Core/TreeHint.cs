@@ -1,0 +1,162 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Vantrix.Engine.Core;
+
+/// <summary>
+/// Brings a pooled tree near before it is switched on or off. A copy handed out or taken back by a pool has
+/// usually not been touched for seconds, and switching it walks a chain of objects each found through the
+/// one before (component, object, its lists, their arrays, the components' own parts), a wait on memory per link.
+/// A tree marked with <see cref="GameObject.KeepPartsAtHand"/> keeps a flat list of its parts, so the chain
+/// can be asked for a link at a time, one stage per call, for a copy several takes ahead: by the time it is
+/// switched, all of it has arrived. Only hints: a stage whose link is not there yet, or a list gone stale,
+/// costs a wait or nothing, never a different result.
+/// </summary>
+internal static class TreeHint
+{
+    /// <summary>Stages from a component to every part of its tree; <see cref="Ask"/> takes 0 to <c>Stages - 1</c>.</summary>
+    public const int Stages = 6;
+
+    private enum Kind : byte { Plain, Components, Children, Component }
+
+    private struct Part
+    {
+        public object Target;
+        public int Bytes;
+        public Kind Kind;
+    }
+
+    private static readonly Dictionary<Type, int> SizeOf = new();
+    [ThreadStatic] private static List<Part>? _scratch;
+
+    /// <summary>
+    /// Stage <paramref name="stage"/> for the tree of <paramref name="item"/>: 0 the component, 1 its object,
+    /// 2 the list of parts, 3 every part, 4 what the parts point to (their arrays, the components' own pieces),
+    /// 5 one link further. Each stage reads only what the stage before asked for.
+    /// </summary>
+    public static void Ask(Component item, int stage)
+    {
+        switch (stage)
+        {
+            case 0:
+                MemoryHint.Prefetch(item);
+                return;
+            case 1:
+                MemoryHint.Prefetch(item.GameObject);
+                return;
+        }
+        var obj = item.GameObject;
+        if (obj.PartHints is not Part[] parts)
+        {
+            // Made (again) when first needed after the tree was marked or changed shape.
+            if (stage != 2 || !obj.KeepsPartHints) return;
+            parts = PartsOf(obj);
+        }
+        switch (stage)
+        {
+            case 2:
+                PrefetchBytes(parts, 16 + parts.Length * Unsafe.SizeOf<Part>());
+                return;
+            case 3:
+                for (int i = 0; i < parts.Length; i++) PrefetchBytes(parts[i].Target, parts[i].Bytes);
+                return;
+            case 4:
+                for (int i = 0; i < parts.Length; i++)
+                {
+                    ref var p = ref parts[i];
+                    switch (p.Kind)
+                    {
+                        case Kind.Components: PrefetchItems(Unsafe.As<List<Component>>(p.Target)); break;
+                        case Kind.Children: PrefetchItems(Unsafe.As<List<Transform>>(p.Target)); break;
+                        case Kind.Component: Unsafe.As<Component>(p.Target).HintInner(0); break;
+                    }
+                }
+                return;
+            case 5:
+                for (int i = 0; i < parts.Length; i++)
+                    if (parts[i].Kind == Kind.Component) Unsafe.As<Component>(parts[i].Target).HintInner(1);
+                return;
+        }
+    }
+
+    /// <summary>Asks for the elements of a list (its array), the list itself being near.</summary>
+    public static void PrefetchItems<T>(List<T>? list)
+    {
+        if (list is null) return;
+        var span = CollectionsMarshal.AsSpan(list);
+        if (span.Length > 0) PrefetchBytes(ref Unsafe.As<T, byte>(ref MemoryMarshal.GetReference(span)), span.Length * Unsafe.SizeOf<T>());
+    }
+
+    /// <summary>Asks for an array of references (the array's own lines).</summary>
+    public static void PrefetchArray<T>(T[]? array) where T : class
+    {
+        if (array is not null) PrefetchBytes(array, 16 + array.Length * IntPtr.Size);
+    }
+
+    /// <summary>Makes the list of parts of a marked tree now, if it has none.</summary>
+    public static void Prepare(GameObject root)
+    {
+        if (root.KeepsPartHints) PartsOf(root);
+    }
+
+    /// <summary>What the list of a marked tree holds, made as a switch would make it (a test hook).</summary>
+    internal static object[] TargetsOf(GameObject root) => Array.ConvertAll(PartsOf(root), p => p.Target);
+
+    private static Part[] PartsOf(GameObject root)
+    {
+        if (root.PartHints is Part[] known) return known;
+        var scratch = _scratch ??= new List<Part>();
+        scratch.Clear();
+        Collect(root, scratch);
+        var parts = scratch.ToArray();
+        scratch.Clear();
+        root.PartHints = parts;
+        return parts;
+    }
+
+    private static void Collect(GameObject obj, List<Part> into)
+    {
+        Add(into, obj, Kind.Plain);
+        Add(into, obj.Transform, Kind.Plain);
+        var comps = obj.ComponentList;
+        Add(into, comps, Kind.Components);
+        for (int i = 0; i < comps.Count; i++) Add(into, comps[i], Kind.Component);
+        var children = obj.Transform.ChildList;
+        Add(into, children, Kind.Children);
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, into);
+    }
+
+    private static void Add(List<Part> into, object target, Kind kind) => into.Add(new Part { Target = target, Bytes = BytesOf(target.GetType()), Kind = kind });
+
+    // The size of an instance of a class, found once per type by making one and counting what it took.
+    private static int BytesOf(Type type)
+    {
+        lock (SizeOf)
+        {
+            if (SizeOf.TryGetValue(type, out int known)) return known;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            GC.KeepAlive(RuntimeHelpers.GetUninitializedObject(type));
+            int bytes = (int)Math.Clamp(GC.GetAllocatedBytesForCurrentThread() - before, IntPtr.Size * 3, 4096);
+            SizeOf[type] = bytes;
+            return bytes;
+        }
+    }
+
+    // Every cache line of an object (its reference points past the header word, at the type pointer).
+    private static unsafe void PrefetchBytes(object target, int bytes)
+    {
+        byte* p = (byte*)Unsafe.As<object, nint>(ref target);
+        PrefetchRange(p, bytes - IntPtr.Size);
+    }
+
+    private static unsafe void PrefetchBytes(ref byte start, int bytes) => PrefetchRange((byte*)Unsafe.AsPointer(ref start), bytes);
+
+    private static unsafe void PrefetchRange(byte* p, int bytes)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported || bytes <= 0) return;
+        byte* last = p + bytes - 1;
+        for (; p < last; p += 64) System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
+        // The last line too: the object may start part-way into its first one.
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(last);
+    }
+}
