@@ -1,4 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Vantrix.Engine.Rendering;
 
@@ -13,7 +17,10 @@ namespace Vantrix.Engine.Rendering;
 /// </summary>
 internal sealed class ParticleStore
 {
-    /// <summary>What the simulation touches every frame (start colour and size are apart in <see cref="Look"/>).</summary>
+    /// <summary>
+    /// What the simulation touches every frame (start colour and size are apart in <see cref="Look"/>). Eight
+    /// floats in this order: <see cref="AgeWide"/> steps a whole record as the lanes of one vector.
+    /// </summary>
     internal struct Motion
     {
         public Vector2 Position;
@@ -70,6 +77,8 @@ internal sealed class ParticleStore
     // Per chunk of 8 slots where a block starts: the handle of the record holding it (0 when free), and its size in chunks.
     private int[] _owners = new int[1024 / SmallestBlock];
     private int[] _sizes = new int[1024 / SmallestBlock];
+    // A bit per chunk, set where a held block starts: the late step finds the held blocks without passing the free ones.
+    private ulong[] _held = new ulong[1024 / SmallestBlock / 64];
     // The late step's list of records in the order of their blocks.
     private int[] _order = new int[1024 / SmallestBlock];
     private Record[] _records = new Record[64];
@@ -145,6 +154,7 @@ internal sealed class ParticleStore
         while (size < need) size *= 2;
         int start = TakeBlock(size);
         _owners[start / SmallestBlock] = handle;
+        _held[start / SmallestBlock / 64] |= 1UL << (start / SmallestBlock & 63);
         if (r.Count > 0)
         {
             Array.Copy(_motion, r.Start, _motion, start, r.Count);
@@ -167,11 +177,22 @@ internal sealed class ParticleStore
             r.ViewStale = true;
             return;
         }
-        var g = r.Gravity;
         float drag = Math.Clamp(1f - r.Drag * dt, 0f, 1f);
-        int count = r.Count;
-        var motion = _motion.AsSpan(r.Start, count);
-        var look = _look.AsSpan(r.Start, count);
+        var motion = _motion.AsSpan(r.Start, r.Count);
+        var look = _look.AsSpan(r.Start, r.Count);
+        int count = Avx2.IsSupported ? AgeWide(motion, look, dt, r.Gravity, drag) : AgeEach(motion, look, dt, r.Gravity, drag);
+        r.Count = count;
+        r.ViewStale = true;
+        if (count == 0) FreeBlock(ref r);
+    }
+
+    /// <summary>
+    /// Ages a block's particles one value at a time (where the processor has no 256-bit vectors); how many live.
+    /// <see cref="AgeWide"/> gives the same bits.
+    /// </summary>
+    internal static int AgeEach(Span<Motion> motion, Span<Look> look, float dt, Vector2 g, float drag)
+    {
+        int count = motion.Length;
         for (int i = 0; i < count; i++)
         {
             ref var m = ref motion[i];
@@ -189,9 +210,45 @@ internal sealed class ParticleStore
             m.Position += m.Velocity * dt;
             m.Rotation += m.AngularVelocity * dt;
         }
-        r.Count = count;
-        r.ViewStale = true;
-        if (count == 0) FreeBlock(ref r);
+        return count;
+    }
+
+    /// <summary>
+    /// Ages a block's particles a whole 32-byte record at a time: the same additions and multiplications as
+    /// <see cref="AgeEach"/>, lane by lane and in the same order, so every bit comes out the same; how many live.
+    /// </summary>
+    internal static int AgeWide(Span<Motion> motion, Span<Look> look, float dt, Vector2 g, float drag)
+    {
+        // Lanes: position x, y, velocity x, y, rotation, spin, age, lifetime.
+        var gdt = g * dt;
+        var fall = Vector256.Create(0f, 0f, gdt.X, gdt.Y, 0f, 0f, dt, 0f);
+        var slow = Vector256.Create(drag);
+        var step = Vector256.Create(dt);
+        // Velocity into the position lanes and the spin into the rotation lane.
+        var moves = Vector256.Create(2, 3, 2, 3, 5, 5, 5, 5);
+        int count = motion.Length;
+        ref var first = ref MemoryMarshal.GetReference(motion);
+        for (int i = 0; i < count; i++)
+        {
+            ref var m = ref Unsafe.Add(ref first, i);
+            if (m.Age + dt >= m.Lifetime)
+            {
+                int last = count - 1;
+                m = Unsafe.Add(ref first, last);
+                look[i] = look[last];
+                count--;
+                i--;
+                continue;
+            }
+            ref float lanes = ref Unsafe.As<Motion, float>(ref m);
+            var x = Vector256.LoadUnsafe(ref lanes);
+            var fallen = Avx.Add(x, fall);                          // velocity + g dt; age + dt
+            var slowed = Avx.Blend(x, Avx.Multiply(fallen, slow), 0b0000_1100); // (velocity + g dt) * drag
+            var moved = Avx.Add(slowed, Avx.Multiply(Avx2.PermuteVar8x32(slowed, moves), step)); // position + v dt; rotation + spin dt
+            var y = Avx.Blend(Avx.Blend(slowed, moved, 0b0001_0011), fallen, 0b0100_0000);
+            y.StoreUnsafe(ref lanes);
+        }
+        return count;
     }
 
     /// <summary>
@@ -203,29 +260,34 @@ internal sealed class ParticleStore
     /// </summary>
     public void StepListed(float scaled, float unscaled, int stamp)
     {
-        // The blocks in the arrays' order first (sizes only, no record read), then the records they belong to.
+        // The held blocks in the arrays' order first (their bits, no record read), then the records they belong to.
         var owners = _owners;
-        var sizes = _sizes;
         var order = _order;
-        int chunks = _used / SmallestBlock, n = 0;
-        for (int c = 0; c < chunks; c += sizes[c])
-            if (owners[c] > 0) order[n++] = owners[c];
+        var held = _held;
+        int words = (_used / SmallestBlock + 63) / 64, n = 0;
+        for (int w = 0; w < words; w++)
+        {
+            for (ulong bits = held[w]; bits != 0; bits &= bits - 1)
+                order[n++] = owners[w * 64 + BitOperations.TrailingZeroCount(bits)];
+        }
+        var records = _records.AsSpan(0, _recordsUsed);
+        var steppedAt = _steppedAt.AsSpan(0, _recordsUsed);
         for (int j = 0; j < n; j++)
         {
             // The records lie in no useful order: ask for the ones a few blocks ahead before they are needed.
-            if (j + Ahead < n) Prefetch(ref _records[order[j + Ahead] - 1]);
+            if (j + Ahead < n) Prefetch(ref records[order[j + Ahead] - 1]);
             if (j + Ahead / 2 < n)
             {
-                ref var next = ref _records[order[j + Ahead / 2] - 1];
+                ref var next = ref records[order[j + Ahead / 2] - 1];
                 // Looks are only read when a particle dies, which happens in a good share of the blocks.
                 PrefetchParticles(next.Start, next.Start + Math.Min(next.Count, 16));
             }
             int index = order[j] - 1;
-            ref var r = ref _records[index];
+            ref var r = ref records[index];
             if (!r.Listed) continue;
             float dt = (r.Unscaled ? unscaled : scaled) * r.Speed;
             if (r.Paused || dt <= 0f || TryStep(ref r, dt))
-                _steppedAt[index] = !r.Paused && !r.Emitting && r.Count == 0 ? -stamp : stamp;
+                steppedAt[index] = !r.Paused && !r.Emitting && r.Count == 0 ? -stamp : stamp;
         }
     }
 
@@ -287,10 +349,13 @@ internal sealed class ParticleStore
     private static void Prefetch<T>(ref T item) => Core.MemoryHint.Prefetch(ref item);
 
     // The motions and looks of particles start..end-1 (a motion is 32 bytes, a look 20: every other and every third one per line).
+    // A hint never faults, so the addresses go unchecked (start..end-1 lie in the arrays anyway).
     private void PrefetchParticles(int start, int end)
     {
-        for (int p = start; p < end; p += 2) Prefetch(ref _motion[p]);
-        for (int p = start; p < end; p += 3) Prefetch(ref _look[p]);
+        ref var motion = ref MemoryMarshal.GetArrayDataReference(_motion);
+        ref var look = ref MemoryMarshal.GetArrayDataReference(_look);
+        for (int p = start; p < end; p += 2) Prefetch(ref Unsafe.Add(ref motion, p));
+        for (int p = start; p < end; p += 3) Prefetch(ref Unsafe.Add(ref look, p));
     }
 
     /// <summary>
@@ -325,6 +390,7 @@ internal sealed class ParticleStore
         int k = SizeClass(r.Capacity);
         _freeBlocks[k][_freeCounts[k]++] = r.Start;
         _owners[r.Start / SmallestBlock] = 0;
+        _held[r.Start / SmallestBlock / 64] &= ~(1UL << (r.Start / SmallestBlock & 63));
         r.Capacity = 0;
         r.Start = 0;
     }
@@ -348,6 +414,7 @@ internal sealed class ParticleStore
             Array.Resize(ref _look, length);
             Array.Resize(ref _owners, length / SmallestBlock);
             Array.Resize(ref _sizes, length / SmallestBlock);
+            Array.Resize(ref _held, (length / SmallestBlock + 63) / 64);
             _order = new int[length / SmallestBlock];
         }
         if (++_madeCounts[k] > _freeBlocks[k].Length) Array.Resize(ref _freeBlocks[k], Math.Max(16, _freeBlocks[k].Length * 2));

@@ -141,4 +141,59 @@ public sealed class ParticleStoreTests
         fx.Simulate(0.6f);
         Assert.Equal(0, fx.ParticleCount);
     }
+
+    // Blocks of particles to age: ordinary ones, ones dying at the front, in the middle and at the end, all dying,
+    // and values whose bits a careless vector step would change (negative zeros, tiny and huge magnitudes).
+    public static TheoryData<string, float, float, float, float> AgeingCases => new()
+    {
+        { "ordinary", 1f / 60f, 0f, -2f, 3f },
+        { "no drag or gravity", 1f / 60f, 0f, 0f, 0f },
+        { "sideways gravity, heavy drag", 1f / 30f, 4f, -9.81f, 70f },
+        { "tiny step", 1e-7f, 1e-3f, 0f, 1f },
+        { "long step", 0.5f, 0f, -1f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(AgeingCases))]
+    public void The_wide_ageing_step_gives_the_same_bits_as_the_plain_one(string name, float dt, float gx, float gy, float dragPerSecond)
+    {
+        if (!System.Runtime.Intrinsics.X86.Avx2.IsSupported) return; // only the plain step runs here
+        var rng = new Random(name.Length);
+        float[] odd = [-0f, 0f, 1e-40f, -1e-40f, 3e38f, -3e38f, 1e-30f, 123456.78f];
+        float Pick() => rng.Next(4) == 0 ? odd[rng.Next(odd.Length)] : (rng.NextSingle() - 0.5f) * 20f;
+        var motion = new ParticleStore.Motion[200];
+        var look = new ParticleStore.Look[200];
+        for (int i = 0; i < motion.Length; i++)
+        {
+            motion[i] = new ParticleStore.Motion
+            {
+                Position = new Vector2(Pick(), Pick()), Velocity = new Vector2(Pick(), Pick()),
+                Rotation = Pick(), AngularVelocity = Pick(),
+                Lifetime = 1f, Age = i % 7 == 0 || i < 3 || i > 195 ? 1f : rng.NextSingle() * 0.9f,
+            };
+            look[i] = new ParticleStore.Look { StartSize = i, StartColor = new Color(i, 0f, 0f) };
+        }
+        float drag = Math.Clamp(1f - dragPerSecond * dt, 0f, 1f);
+        var g = new Vector2(gx, gy);
+        foreach (int length in new[] { 200, 9, 1 })
+        {
+            var plainMotion = motion[..length];
+            var plainLook = look[..length];
+            var wideMotion = motion[..length];
+            var wideLook = look[..length];
+
+            int plain = ParticleStore.AgeEach(plainMotion, plainLook, dt, g, drag);
+            int wide = ParticleStore.AgeWide(wideMotion, wideLook, dt, g, drag);
+
+            Assert.Equal(plain, wide);
+            Assert.Equal(Bits(plainMotion.AsSpan(0, plain)), Bits(wideMotion.AsSpan(0, wide)));
+            Assert.Equal(plainLook[..plain], wideLook[..wide]);
+        }
+        var everyDying = motion[..12];
+        foreach (ref var m in everyDying.AsSpan()) m.Age = m.Lifetime;
+        Assert.Equal(0, ParticleStore.AgeWide(everyDying, look[..12], dt, g, drag));
+    }
+
+    private static int[] Bits(ReadOnlySpan<ParticleStore.Motion> motion)
+        => System.Runtime.InteropServices.MemoryMarshal.Cast<ParticleStore.Motion, int>(motion).ToArray();
 }
