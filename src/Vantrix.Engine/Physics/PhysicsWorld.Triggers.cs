@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
     private int _maskGridMask;
     private bool _maskGridFilled;
 
-    private struct GridFile
+    internal struct GridFile
     {
         public Aabb Box;
         public int Slot, LayerBit, X0, Y0, X1, Y1;
@@ -354,6 +354,7 @@ public sealed partial class PhysicsWorld
             }
         }
         if (!filed) StandSolids(n);
+        _standingCellCount = 0;
         for (int i = 0; i < _placed.Count; i++)
         {
             if (i + PrefetchAhead < _placed.Count && transforms[SlotOf(_placed[i + PrefetchAhead])] is { } ahead) Core.MemoryHint.Prefetch(ahead);
@@ -429,6 +430,22 @@ public sealed partial class PhysicsWorld
 
     private int[] _placedFound = new int[16];
 
+    // The filed solids by cell for each layer mask the placed triggers of this look meet (the bullets of a side
+    // share theirs), made on first need in the look.
+    private readonly StandingCells[] _standingCells = { new(), new(), new(), new() };
+    private int _standingCellCount;
+
+    /// <summary>The filed solids by cell on the layers of <paramref name="meets"/>, or null when every set is taken by other masks.</summary>
+    private StandingCells? CellsFor(int meets)
+    {
+        for (int i = 0; i < _standingCellCount; i++)
+            if (_standingCells[i].Meets == meets) return _standingCells[i];
+        if (_standingCellCount == _standingCells.Length) return null;
+        var cells = _standingCells[_standingCellCount++];
+        cells.Make(_solidFiles, _solidFileCount, meets);
+        return cells;
+    }
+
     /// <summary>
     /// What placed trigger <paramref name="a"/> finds among the solids filed in the grid cells it covers and
     /// in the large list: the same pairs, in the same order (the solids' order), as a walk of every solid.
@@ -439,7 +456,29 @@ public sealed partial class PhysicsWorld
         var box = pa.Box;
         int found = 0;
         var grid = _solidGrid;
-        if ((meets & grid.Layers) != 0)
+        var standing = CellsFor(meets);
+        if (standing is { Dense: true })
+        {
+            int x0 = Math.Max(pa.X0, standing.X0), x1 = Math.Min(pa.X1, standing.X1);
+            int y0 = Math.Max(pa.Y0, standing.Y0), y1 = Math.Min(pa.Y1, standing.Y1);
+            var start = standing.Start;
+            var cells = standing.Entries;
+            int width = standing.Width;
+            for (int y = y0; y <= y1; y++)
+            {
+                int row = (y - standing.Y0) * width - standing.X0;
+                for (int x = x0; x <= x1; x++)
+                {
+                    int c = row + x;
+                    for (int e = start[c], end = start[c + 1]; e < end; e++)
+                    {
+                        ref var en = ref cells[e];
+                        if (box.Overlaps(in en.Box) && Found(en.Slot, stamp)) Push(ref _placedFound, ref found, en.Slot);
+                    }
+                }
+            }
+        }
+        else if ((meets & grid.Layers) != 0)
         {
             var heads = grid.Heads;
             var masks = grid.Masks;

@@ -13,6 +13,21 @@ public sealed class PlacedTriggerTests
 {
     private const int Hidden = 5;
 
+    /// <summary>Jumps far away at its first fixed step: only the look before the step can see where it was placed.</summary>
+    private sealed class Leaper : Component
+    {
+        private bool leapt;
+
+        protected internal override void FixedUpdate()
+        {
+            if (leapt) return;
+            leapt = true;
+            Transform.Position += new Vector2(1000, 0);
+        }
+    }
+
+    private static List<string> Entered(GameObject trigger) => PhysicsScene.Log(trigger).Where(e => e.StartsWith("trigger+")).ToList();
+
     public enum Since
     {
         Nothing,
@@ -114,5 +129,91 @@ public sealed class PlacedTriggerTests
 
         Assert.Equal(new[] { "trigger+Target" }, PhysicsScene.Log(bullet));
         Assert.Equal(new[] { "trigger+Bullet" }, PhysicsScene.Log(target));
+    }
+
+    // Two sides of placed triggers, each meeting other layers, in a crowd of solids of many sizes on both sides
+    // of the origin; with one solid far away the crowd covers too many cells to be sorted by cell.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void Placed_triggers_in_a_crowd_enter_exactly_the_solids_they_overlap_in_binding_order(int seed, bool farSolid)
+    {
+        const int Red = 20, Blue = 21, Grey = 22, RedShot = 23, BlueShot = 24;
+        var scene = new PhysicsScene();
+        int[] layers = [0, Red, Blue, Grey, RedShot, BlueShot];
+        foreach (int l in layers)
+            foreach (int m in layers)
+                scene.Physics.SetLayerCollision(l, m, false);
+        scene.Physics.SetLayerCollision(RedShot, Blue, true);
+        scene.Physics.SetLayerCollision(BlueShot, Red, true);
+        scene.Physics.SetLayerCollision(BlueShot, Grey, true);
+        var random = new Random(seed);
+        float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        var solids = new List<(string Name, Vector2 At, float Radius, int Layer)>();
+        for (int i = 0; i < 150; i++)
+        {
+            var solid = ($"S{i}", new Vector2(Next(-8, 8), Next(-8, 8)), Next(0.1f, 1.6f), new[] { Red, Blue, Grey }[random.Next(3)]);
+            solids.Add(solid);
+            scene.Circle(solid.Item1, solid.Item2, solid.Item3, solid.Item4);
+        }
+        if (farSolid)
+        {
+            solids.Add(("Far", new Vector2(5000, -3000), 0.5f, Red));
+            scene.Circle("Far", new Vector2(5000, -3000), 0.5f, Red);
+        }
+        scene.Step();
+
+        var shots = new List<(GameObject Shot, Vector2 At, float Radius, int Layer)>();
+        // Over every cell the crowd covers, and one far off.
+        for (int i = 0; i < 30 * 30 + 1; i++)
+        {
+            var at = i == 0 ? new Vector2(5000, -3000) : new Vector2(-10.5f + (i % 30) * 0.7f + Next(0, 0.3f), -10.5f + (i / 30) * 0.7f + Next(0, 0.3f));
+            float radius = Next(0.05f, 0.9f);
+            int layer = i % 2 == 0 ? RedShot : BlueShot;
+            var shot = scene.Circle($"T{i}", at, radius, layer, trigger: true);
+            shot.AddComponent<Leaper>();
+            shots.Add((shot, at, radius, layer));
+        }
+        scene.Step();
+
+        foreach (var (shot, at, radius, layer) in shots)
+        {
+            var expected = solids
+                .Where(s => scene.Physics.GetLayerCollision(layer, s.Layer))
+                .Where(s => Vector2.DistanceSquared(at, s.At) <= (radius + s.Radius) * (radius + s.Radius))
+                .Select(s => "trigger+" + s.Name);
+            Assert.Equal(expected, Entered(shot));
+        }
+    }
+
+    [Fact]
+    public void A_placed_trigger_within_one_cell_finds_the_solid_of_that_cell_alone()
+    {
+        var scene = new PhysicsScene();
+        // A block of 3 x 2 cells, one small solid in each.
+        var names = new List<string>();
+        for (int y = 0; y < 2; y++)
+        {
+            for (int x = 0; x < 3; x++)
+            {
+                names.Add($"S{x}{y}");
+                scene.Circle($"S{x}{y}", new Vector2(x + 0.5f, y + 0.5f), 0.2f);
+            }
+        }
+        scene.Step();
+
+        var triggers = new List<GameObject>();
+        for (int y = 0; y < 2; y++)
+            for (int x = 0; x < 3; x++)
+            {
+                var trigger = scene.Circle($"T{x}{y}", new Vector2(x + 0.5f, y + 0.5f), 0.2f, layer: 1, trigger: true);
+                trigger.AddComponent<Leaper>();
+                triggers.Add(trigger);
+            }
+        scene.Physics.SetLayerCollision(1, 1, false);
+        scene.Step();
+
+        for (int i = 0; i < triggers.Count; i++) Assert.Equal(new[] { "trigger+" + names[i] }, Entered(triggers[i]));
     }
 }
