@@ -78,6 +78,9 @@ public abstract class Component : EngineObject
     /// </summary>
     internal virtual void HintInner(int depth) { }
 
+    /// <summary>How many depths of <see cref="HintInner"/> have anything to ask for (0: none).</summary>
+    internal virtual int InnerHintDepths => 0;
+
     /// <summary>A non-trigger collider of this object started touching another.</summary>
     protected internal virtual void OnContactEnter(Physics.Contact contact) { }
 

@@ -13,6 +13,7 @@ public sealed class GameObject : EngineObject
     // Everything a switch on or off of this tree reads first (its objects, transforms, lists and components),
     // for trees marked as switched on and off again and again; made on first need, dropped when the tree changes shape.
     internal object? PartHints;
+    internal int PartHintBytes;
     internal bool KeepsPartHints;
 
     /// <summary>Creates an object in the current runtime's scene, or under <paramref name="parent"/>.</summary>

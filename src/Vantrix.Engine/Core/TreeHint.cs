@@ -17,7 +17,9 @@ internal static class TreeHint
     /// <summary>Stages from a component to every part of its tree; <see cref="Ask"/> takes 0 to <c>Stages - 1</c>.</summary>
     public const int Stages = 6;
 
-    private enum Kind : byte { Plain, Components, Children, Component }
+    // What stage 4 and 5 do with a part: nothing, the array of a component or child list, or the
+    // component's own hints at depth 0 (and 1).
+    private enum Kind : byte { Plain, Components, Children, Inner, InnerDeep }
 
     private struct Part
     {
@@ -27,6 +29,7 @@ internal static class TreeHint
     }
 
     private static readonly Dictionary<Type, int> SizeOf = new();
+    private static readonly int ObjectBytes = BytesOf(typeof(GameObject));
     [ThreadStatic] private static List<Part>? _scratch;
 
     /// <summary>
@@ -39,14 +42,17 @@ internal static class TreeHint
         switch (stage)
         {
             case 0:
-                MemoryHint.Prefetch(item);
+                // Its engine fields (the object among them) sit at its start, on one line or two.
+                PrefetchBytes(item, 64);
                 return;
             case 1:
-                MemoryHint.Prefetch(item.GameObject);
+                PrefetchBytes(item.GameObject, ObjectBytes);
                 return;
         }
         var obj = item.GameObject;
-        if (obj.PartHints is not Part[] parts)
+        // Not a type test: that would read the list's header, the very load this stage asks for ahead.
+        var parts = Unsafe.As<Part[]?>(obj.PartHints);
+        if (parts is null)
         {
             // Made (again) when first needed after the tree was marked or changed shape.
             if (stage != 2 || !obj.KeepsPartHints) return;
@@ -55,7 +61,8 @@ internal static class TreeHint
         switch (stage)
         {
             case 2:
-                PrefetchBytes(parts, 16 + parts.Length * Unsafe.SizeOf<Part>());
+                // The list's size is kept on the object: reading it off the list would wait for the list.
+                PrefetchBytes(parts, obj.PartHintBytes);
                 return;
             case 3:
                 for (int i = 0; i < parts.Length; i++) PrefetchBytes(parts[i].Target, parts[i].Bytes);
@@ -68,13 +75,13 @@ internal static class TreeHint
                     {
                         case Kind.Components: PrefetchItems(Unsafe.As<List<Component>>(p.Target)); break;
                         case Kind.Children: PrefetchItems(Unsafe.As<List<Transform>>(p.Target)); break;
-                        case Kind.Component: Unsafe.As<Component>(p.Target).HintInner(0); break;
+                        case Kind.Inner or Kind.InnerDeep: Unsafe.As<Component>(p.Target).HintInner(0); break;
                     }
                 }
                 return;
             case 5:
                 for (int i = 0; i < parts.Length; i++)
-                    if (parts[i].Kind == Kind.Component) Unsafe.As<Component>(parts[i].Target).HintInner(1);
+                    if (parts[i].Kind == Kind.InnerDeep) Unsafe.As<Component>(parts[i].Target).HintInner(1);
                 return;
         }
     }
@@ -104,13 +111,14 @@ internal static class TreeHint
 
     private static Part[] PartsOf(GameObject root)
     {
-        if (root.PartHints is Part[] known) return known;
+        if (root.PartHints is { } known) return Unsafe.As<Part[]>(known);
         var scratch = _scratch ??= new List<Part>();
         scratch.Clear();
         Collect(root, scratch);
         var parts = scratch.ToArray();
         scratch.Clear();
         root.PartHints = parts;
+        root.PartHintBytes = 16 + parts.Length * Unsafe.SizeOf<Part>();
         return parts;
     }
 
@@ -120,7 +128,11 @@ internal static class TreeHint
         Add(into, obj.Transform, Kind.Plain);
         var comps = obj.ComponentList;
         Add(into, comps, Kind.Components);
-        for (int i = 0; i < comps.Count; i++) Add(into, comps[i], Kind.Component);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            Add(into, c, c.InnerHintDepths switch { 0 => Kind.Plain, 1 => Kind.Inner, _ => Kind.InnerDeep });
+        }
         var children = obj.Transform.ChildList;
         Add(into, children, Kind.Children);
         for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, into);

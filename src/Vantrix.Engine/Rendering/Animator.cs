@@ -174,7 +174,9 @@ public sealed class Animator : Component
 
     protected internal override void Update() { }
 
-    // Switching on finds the default clip in the list of clips.
+    internal override int InnerHintDepths => 2;
+
+    // Switching on finds the default clip in the list of clips: the list, then its array.
     internal override void HintInner(int depth)
     {
         if (depth == 0) { if (Clips is { } clips) MemoryHint.Prefetch(clips); }

@@ -55,6 +55,8 @@ public abstract class Renderer : Component
         OnRendererDisabled();
     }
 
+    internal override int InnerHintDepths => 1;
+
     internal override void HintInner(int depth)
     {
         if (depth == 0 && _registry is { } registry) registry.HintRemove(this);

@@ -94,6 +94,8 @@ public sealed class Effect : Component
     }
 
     // Switching on walks the animators and may tint the shapes.
+    internal override int InnerHintDepths => 1;
+
     internal override void HintInner(int depth)
     {
         if (depth != 0) return;
