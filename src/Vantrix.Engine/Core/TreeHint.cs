@@ -15,7 +15,7 @@ namespace Vantrix.Engine.Core;
 internal static class TreeHint
 {
     /// <summary>Stages from a component to every part of its tree; <see cref="Ask"/> takes 0 to <c>Stages - 1</c>.</summary>
-    public const int Stages = 6;
+    public const int Stages = 7;
 
     // What stage 4 and 5 do with a part: nothing, the array of a component or child list, or the
     // component's own hints at depth 0 (and 1).
@@ -34,8 +34,8 @@ internal static class TreeHint
 
     /// <summary>
     /// Stage <paramref name="stage"/> for the tree of <paramref name="item"/>: 0 the component, 1 its object,
-    /// 2 the list of parts, 3 every part, 4 what the parts point to (their arrays, the components' own pieces),
-    /// 5 one link further. Each stage reads only what the stage before asked for.
+    /// 2 the list of parts, 3 and 4 every part, 5 what the parts point to (their arrays, the components' own
+    /// pieces), 6 one link further. Each stage reads only what the stages before asked for.
     /// </summary>
     public static void Ask(Component item, int stage)
     {
@@ -65,9 +65,14 @@ internal static class TreeHint
                 PrefetchBytes(parts, obj.PartHintBytes);
                 return;
             case 3:
-                for (int i = 0; i < parts.Length; i++) PrefetchBytes(parts[i].Target, parts[i].Bytes);
+                // Every part, in two halves over two stages: a burst of a few dozen loads at once would
+                // fill the processor's queue of loads under way and hold up whatever comes next.
+                for (int i = 0, half = parts.Length >> 1; i < half; i++) PrefetchBytes(parts[i].Target, parts[i].Bytes);
                 return;
             case 4:
+                for (int i = parts.Length >> 1; i < parts.Length; i++) PrefetchBytes(parts[i].Target, parts[i].Bytes);
+                return;
+            case 5:
                 for (int i = 0; i < parts.Length; i++)
                 {
                     ref var p = ref parts[i];
@@ -79,7 +84,7 @@ internal static class TreeHint
                     }
                 }
                 return;
-            case 5:
+            case 6:
                 for (int i = 0; i < parts.Length; i++)
                     if (parts[i].Kind == Kind.InnerDeep) Unsafe.As<Component>(parts[i].Target).HintInner(1);
                 return;
@@ -94,10 +99,10 @@ internal static class TreeHint
         if (span.Length > 0) PrefetchBytes(ref Unsafe.As<T, byte>(ref MemoryMarshal.GetReference(span)), span.Length * Unsafe.SizeOf<T>());
     }
 
-    /// <summary>Asks for an array of references (the array's own lines).</summary>
-    public static void PrefetchArray<T>(T[]? array) where T : class
+    /// <summary>Asks for the start of a short array of references (its length is not read: that would wait for it).</summary>
+    public static void PrefetchShortArray<T>(T[]? array) where T : class
     {
-        if (array is not null) PrefetchBytes(array, 16 + array.Length * IntPtr.Size);
+        if (array is not null) PrefetchBytes(array, 64);
     }
 
     /// <summary>Makes the list of parts of a marked tree now, if it has none.</summary>

@@ -99,8 +99,8 @@ public sealed class Effect : Component
     internal override void HintInner(int depth)
     {
         if (depth != 0) return;
-        TreeHint.PrefetchArray(childrenAnimators);
-        TreeHint.PrefetchArray(tintedShapes);
+        TreeHint.PrefetchShortArray(childrenAnimators);
+        TreeHint.PrefetchShortArray(tintedShapes);
     }
 
     // A use that ends early (returned or switched off by someone else) is forgotten by the timer.
