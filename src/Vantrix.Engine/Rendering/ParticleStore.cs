@@ -11,8 +11,9 @@ namespace Vantrix.Engine.Rendering;
 /// by walking compact records and contiguous blocks instead of every effect's object and buffers. An effect
 /// holds a record (its simulation settings, count and state, kept only while it plays) and, while it has live
 /// particles, a block of the arrays. Blocks come in sizes of 8 times a power of two, are handed out from the
-/// end of the arrays and reused through one free list per size, so steady play allocates nothing. The late
-/// step ages the blocks in the order they lie in the arrays (<see cref="AgeListed"/>), which the processor can
+/// end of the arrays and reused, the free one nearest the front first (so the held blocks stay close together),
+/// so steady play allocates nothing. The late
+/// step ages the blocks in the order they lie in the arrays (<see cref="StepListed"/>), which the processor can
 /// stream, rather than in the order of the effects.
 /// </summary>
 internal sealed class ParticleStore
@@ -40,27 +41,28 @@ internal sealed class ParticleStore
     /// <summary>One effect's share: its block, count, simulation and emission settings, and play state.</summary>
     internal struct Record
     {
+        // What the late step reads to age a record that no longer emits comes first, within 32 bytes.
         public int Start;
-        /// <summary>Size of the block; 0 while the effect holds none.</summary>
-        public int Capacity;
         public int Count;
         public float Speed;
         public Vector2 Gravity;
         public float Drag;
+        /// <summary>The effect is in the registry's late step (only then does <see cref="StepListed"/> age it).</summary>
+        public bool Listed;
+        public bool Unscaled;
+        public bool Paused;
+        public bool Emitting;
+        /// <summary>The host's view of the block is older than the particles.</summary>
+        public bool ViewStale;
+        public bool BurstPending;
+        public bool Looping;
+        /// <summary>Size of the block; 0 while the effect holds none.</summary>
+        public int Capacity;
         public float Duration;
         public float Rate;
         /// <summary>Seconds into the current cycle, and the particles owed by the emission rate.</summary>
         public float CycleTime;
         public float EmitDebt;
-        public bool Unscaled;
-        public bool Looping;
-        public bool Paused;
-        public bool Emitting;
-        public bool BurstPending;
-        /// <summary>The host's view of the block is older than the particles.</summary>
-        public bool ViewStale;
-        /// <summary>The effect is in the registry's late step (only then does <see cref="AgeListed"/> age it).</summary>
-        public bool Listed;
         /// <summary>Next record on the free list (index + 1).</summary>
         public int NextFree;
     }
@@ -71,9 +73,11 @@ internal sealed class ParticleStore
     private Look[] _look = new Look[1024];
     private Particle[] _view = Array.Empty<Particle>();
     private int _used;
-    private int[][] _freeBlocks = Array.Empty<int[]>();
+    // Per size class, a bit per chunk where a free block of that size starts, the number of them, and the first
+    // word that may hold one: a block is taken from the front of the arrays, so the held ones stay close together.
+    private ulong[][] _free = Array.Empty<ulong[]>();
     private int[] _freeCounts = Array.Empty<int>();
-    private int[] _madeCounts = Array.Empty<int>();
+    private int[] _freeFrom = Array.Empty<int>();
     // Per chunk of 8 slots where a block starts: the handle of the record holding it (0 when free), and its size in chunks.
     private int[] _owners = new int[1024 / SmallestBlock];
     private int[] _sizes = new int[1024 / SmallestBlock];
@@ -275,7 +279,7 @@ internal sealed class ParticleStore
         for (int j = 0; j < n; j++)
         {
             // The records lie in no useful order: ask for the ones a few blocks ahead before they are needed.
-            if (j + Ahead < n) Prefetch(ref records[order[j + Ahead] - 1]);
+            if (j + Ahead < n) PrefetchRecord(ref records[order[j + Ahead] - 1]);
             if (j + Ahead / 2 < n)
             {
                 ref var next = ref records[order[j + Ahead / 2] - 1];
@@ -348,6 +352,13 @@ internal sealed class ParticleStore
 
     private static void Prefetch<T>(ref T item) => Core.MemoryHint.Prefetch(ref item);
 
+    // A record's first 32 bytes may lie across two cache lines: both are asked for.
+    private static void PrefetchRecord(ref Record r)
+    {
+        Prefetch(ref r);
+        Prefetch(ref Unsafe.AddByteOffset(ref Unsafe.As<Record, byte>(ref r), 31));
+    }
+
     // The motions and looks of particles start..end-1 (a motion is 32 bytes, a look 20: every other and every third one per line).
     // A hint never faults, so the addresses go unchecked (start..end-1 lie in the arrays anyway).
     private void PrefetchParticles(int start, int end)
@@ -386,11 +397,13 @@ internal sealed class ParticleStore
     private void FreeBlock(ref Record r)
     {
         if (r.Capacity == 0) return;
-        // The free list has room for every block of its size ever made: giving one back allocates nothing.
         int k = SizeClass(r.Capacity);
-        _freeBlocks[k][_freeCounts[k]++] = r.Start;
-        _owners[r.Start / SmallestBlock] = 0;
-        _held[r.Start / SmallestBlock / 64] &= ~(1UL << (r.Start / SmallestBlock & 63));
+        int chunk = r.Start / SmallestBlock;
+        _free[k][chunk / 64] |= 1UL << (chunk & 63);
+        _freeCounts[k]++;
+        if (chunk / 64 < _freeFrom[k]) _freeFrom[k] = chunk / 64;
+        _owners[chunk] = 0;
+        _held[chunk / 64] &= ~(1UL << (chunk & 63));
         r.Capacity = 0;
         r.Start = 0;
     }
@@ -401,12 +414,23 @@ internal sealed class ParticleStore
         if (k >= _freeCounts.Length)
         {
             Array.Resize(ref _freeCounts, k + 1);
-            Array.Resize(ref _madeCounts, k + 1);
-            int old = _freeBlocks.Length;
-            Array.Resize(ref _freeBlocks, k + 1);
-            for (int i = old; i <= k; i++) _freeBlocks[i] = Array.Empty<int>();
+            Array.Resize(ref _freeFrom, k + 1);
+            int old = _free.Length;
+            Array.Resize(ref _free, k + 1);
+            for (int i = old; i <= k; i++) _free[i] = new ulong[_held.Length];
         }
-        if (_freeCounts[k] > 0) return _freeBlocks[k][--_freeCounts[k]];
+        if (_freeCounts[k] > 0)
+        {
+            // The free block nearest the front.
+            var bits = _free[k];
+            int w = _freeFrom[k];
+            while (bits[w] == 0) w++;
+            _freeFrom[k] = w;
+            int chunk = w * 64 + BitOperations.TrailingZeroCount(bits[w]);
+            bits[w] &= bits[w] - 1;
+            _freeCounts[k]--;
+            return chunk * SmallestBlock;
+        }
         if (_used + size > _motion.Length)
         {
             int length = Math.Max(_motion.Length * 2, _used + size);
@@ -415,9 +439,9 @@ internal sealed class ParticleStore
             Array.Resize(ref _owners, length / SmallestBlock);
             Array.Resize(ref _sizes, length / SmallestBlock);
             Array.Resize(ref _held, (length / SmallestBlock + 63) / 64);
+            for (int i = 0; i < _free.Length; i++) Array.Resize(ref _free[i], _held.Length);
             _order = new int[length / SmallestBlock];
         }
-        if (++_madeCounts[k] > _freeBlocks[k].Length) Array.Resize(ref _freeBlocks[k], Math.Max(16, _freeBlocks[k].Length * 2));
         int start = _used;
         _used += size;
         _sizes[start / SmallestBlock] = size / SmallestBlock;

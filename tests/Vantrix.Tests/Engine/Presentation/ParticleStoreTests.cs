@@ -62,6 +62,32 @@ public sealed class ParticleStoreTests
     }
 
     [Fact]
+    public void Effects_that_start_and_finish_in_a_mixed_order_never_share_particles()
+    {
+        var w = new PresentationWorld();
+        var rng = new Random(7);
+        var crowd = Enumerable.Range(0, 60).Select(i =>
+        {
+            var fx = Burst(1 + rng.Next(40), lifetime: 0.05f + 0.5f * rng.NextSingle(), new Vector2(i, 0));
+            fx.StartColor = new Color(i, 0f, 0f); // each effect's particles carry its number
+            return fx;
+        }).ToList();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            foreach (var fx in crowd)
+            {
+                int roll = rng.Next(40);
+                if (roll == 0) fx.Restart();
+                else if (roll == 1) fx.Emit(1 + rng.Next(30)); // may outgrow its block
+                else if (roll == 2) fx.Stop(clear: true);
+            }
+            w.Step();
+            for (int i = 0; i < crowd.Count; i++)
+                foreach (var p in crowd[i].Particles) Assert.Equal((float)i, p.StartColor.R);
+        }
+    }
+
+    [Fact]
     public void A_paused_effect_holds_its_particles_while_its_neighbours_age_and_die()
     {
         var w = new PresentationWorld();
