@@ -8,6 +8,9 @@ public sealed partial class PhysicsWorld
     // A query box covering more cells than this walks every slot instead of the grid.
     private const int QueryCellLimit = 256;
 
+    // A masked query tests the listed solids one by one while there are at most this many for each cell it covers.
+    private const int MaskListPerCell = 8;
+
     private int[] _candidates = new int[64];
     private int _candidateCount;
     private int[] _hitSlots = new int[64];
@@ -208,16 +211,27 @@ public sealed partial class PhysicsWorld
                 bool solids = (layerMask & solidGrid.Layers) != 0;
                 bool triggers = QueriesHitTriggers && (layerMask & _triggerFileLayers) != 0;
                 var triggerGrid = triggers ? TriggerGrid() : _triggerGrid;
-                // A mask leaving some of the grid's layers out walks a grid of the others only, in cells twice
-                // as wide (a few enemies among many cells: a quarter of the cells to look in). Every caller puts
-                // the candidates in registration order or picks among them by it, so the walk's order is free.
+                // A mask leaving some of the grid's layers out looks at the others only: their boxes one by one
+                // while they are few for the box's cells, else a grid of them in cells twice as wide. Every caller
+                // puts the candidates in registration order or picks among them by it, so the walk's order is free.
                 if (solids && (solidGrid.Layers & ~layerMask) != 0)
                 {
-                    var maskGrid = MaskGrid(layerMask);
                     solids = false;
-                    for (int x = x0 >> MaskGridShift; x <= x1 >> MaskGridShift; x++)
-                        for (int y = y0 >> MaskGridShift; y <= y1 >> MaskGridShift; y++)
-                            AddCandidates(maskGrid, maskGrid.Bucket(x, y), in box, layerMask, stamp);
+                    int listed = MaskList(layerMask);
+                    if (listed <= ((x1 - x0 + 1) * (y1 - y0 + 1)) * MaskListPerCell)
+                    {
+                        var slots = _maskSlots;
+                        var boxes = _maskBoxes;
+                        for (int i = 0; i < listed; i++)
+                            if (boxes[i].Overlaps(in box)) AddCandidate(slots[i], in box, stamp);
+                    }
+                    else
+                    {
+                        var maskGrid = MaskGrid(layerMask);
+                        for (int x = x0 >> MaskGridShift; x <= x1 >> MaskGridShift; x++)
+                            for (int y = y0 >> MaskGridShift; y <= y1 >> MaskGridShift; y++)
+                                AddCandidates(maskGrid, maskGrid.Bucket(x, y), in box, layerMask, stamp);
+                    }
                 }
                 if (solids || triggers)
                 {

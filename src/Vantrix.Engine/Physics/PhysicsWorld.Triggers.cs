@@ -177,6 +177,7 @@ public sealed partial class PhysicsWorld
         _triggerGridFilled = false;
         _solidFileCount = 0;
         _maskGridFilled = false;
+        _maskListFilled = false;
         // The bound slots in ascending order, as the grids have always been filled: a walk of a cell meets
         // its colliders in the same order every time.
         var bound = _boundBits;
@@ -280,6 +281,43 @@ public sealed partial class PhysicsWorld
                 grid.Insert(f.Slot, in f.Box, f.X0 >> MaskGridShift, f.Y0 >> MaskGridShift, f.X1 >> MaskGridShift, f.Y1 >> MaskGridShift, f.LayerBit);
         }
         return grid;
+    }
+
+    // The small solids on the layers of one query mask as the last rebuild filed them, slots and boxes side by
+    // side, listed on first need: a query for a few layers (the enemies without the gems) tests a couple of
+    // hundred boxes one after another faster than it walks the cells, where each collider sits in several.
+    private int[] _maskSlots = new int[64];
+    private Aabb[] _maskBoxes = new Aabb[64];
+    private int _maskCount;
+    private int _maskListMask;
+    private bool _maskListFilled;
+
+    /// <summary>How many small solids the last rebuild filed on the layers of <paramref name="mask"/>, listed in <see cref="_maskSlots"/> and <see cref="_maskBoxes"/>.</summary>
+    private int MaskList(int mask)
+    {
+        if (_maskListFilled && _maskListMask == mask) return _maskCount;
+        _maskListFilled = true;
+        _maskListMask = mask;
+        if (_maskSlots.Length < _solidFileCount)
+        {
+            int size = Math.Max(_solidFileCount, _maskSlots.Length * 2);
+            _maskSlots = new int[size];
+            _maskBoxes = new Aabb[size];
+        }
+        var files = _solidFiles;
+        var slots = _maskSlots;
+        var boxes = _maskBoxes;
+        int n = 0;
+        for (int i = 0; i < _solidFileCount; i++)
+        {
+            ref var f = ref files[i];
+            if ((f.LayerBit & mask) == 0) continue;
+            slots[n] = f.Slot;
+            boxes[n] = f.Box;
+            n++;
+        }
+        _maskCount = n;
+        return n;
     }
 
     /// <summary>The small triggers' grid as the last rebuild filed them, filled on first need.</summary>
