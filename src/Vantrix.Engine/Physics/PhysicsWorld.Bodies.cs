@@ -64,6 +64,7 @@ public sealed partial class PhysicsWorld
         rb.Bound.Clear();
         rb.SolidCount = 0;
         rb.MoveActive = rb.RotateActive = false;
+        rb.CachedTransform = rb.Transform;
         _bodies.Add(rb);
         rb.Index = _bodies.Count;
         if (_bodyAether.Length < _bodies.Count) Array.Resize(ref _bodyAether, _bodyAether.Length * 2);
@@ -398,7 +399,8 @@ public sealed partial class PhysicsWorld
         {
             var c = _solids[i];
             int s = c.Slot - 1;
-            if (c.GameObject.Layer != c.FilterLayer || c.FilterVersion != _matrixVersion) ApplyFilter(c, _fixtures[s]!);
+            // The proxy holds the object's layer: every change of it is told to the world as it is made.
+            if (_proxies[s].Layer != c.FilterLayer || c.FilterVersion != _matrixVersion) ApplyFilter(c, _fixtures[s]!);
             if (c.ShapeDirty || c.CachedTransform!.Version != c.FixtureVersion) CheckFixture(c, s);
         }
         for (int i = 0; i < _bodies.Count; i++)
@@ -444,7 +446,7 @@ public sealed partial class PhysicsWorld
 
     private void PreStepBody(RigidBody rb, Body b, float dt)
     {
-        var t = rb.Transform;
+        var t = rb.CachedTransform ?? rb.Transform;
         if (t.Version != rb.SeenVersion)
         {
             // Moved by code since the last step: teleport.
@@ -531,7 +533,7 @@ public sealed partial class PhysicsWorld
             rb.RotateActive = false;
             b.AngularVelocity = rb.SavedAngularVelocity;
         }
-        var t = rb.Transform;
+        var t = rb.CachedTransform ?? rb.Transform;
         var pos = ToEngine(b.Position);
         float rad = b.Rotation;
         if (pos != rb.LastPosition)

@@ -141,11 +141,7 @@ public sealed partial class PhysicsWorld
             p.Large = false;
             return;
         }
-        var g = _solidGrid;
-        p.X0 = g.Cell(p.Box.MinX);
-        p.Y0 = g.Cell(p.Box.MinY);
-        p.X1 = g.Cell(p.Box.MaxX);
-        p.Y1 = g.Cell(p.Box.MaxY);
+        _solidGrid.Cells(in p.Box, out p.X0, out p.Y0, out p.X1, out p.Y1);
         p.Large = ((long)p.X1 - p.X0 + 1) * ((long)p.Y1 - p.Y0 + 1) > LargeCellLimit;
     }
 

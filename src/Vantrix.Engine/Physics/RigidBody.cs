@@ -42,6 +42,7 @@ public sealed class RigidBody : Component
     [NotCopied] internal float LastRotationDegrees;
     [NotCopied] internal nkast.Aether.Physics2D.Dynamics.Body? Parked; // switched-off library body kept for the next activation
     [NotCopied] internal PhysicsWorld? ParkedIn;
+    [NotCopied] internal Core.Transform? CachedTransform; // its object's transform, for the passes around each step
 
     public RigidBodyType BodyType
     {

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Vantrix.Engine.Physics;
 
 /// <summary>
@@ -54,6 +56,20 @@ internal sealed class SpatialGrid
         if (c >= MaxCell) return MaxCell;
         if (c <= -MaxCell) return -MaxCell;
         return float.IsNaN(c) ? 0 : (int)c;
+    }
+
+    /// <summary>
+    /// The cells of a finite box's four sides, each as <see cref="Cell"/> gives it, worked out side by side:
+    /// the same product, floor and clamp for each lane (no side is NaN, so no lane needs cell 0).
+    /// </summary>
+    public void Cells(in Aabb box, out int x0, out int y0, out int x1, out int y1)
+    {
+        var sides = Vector128.Create(box.MinX, box.MinY, box.MaxX, box.MaxY) * _inverseCell;
+        var cells = Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(Vector128.Floor(sides), Vector128.Create(-(float)MaxCell)), Vector128.Create((float)MaxCell)));
+        x0 = cells.GetElement(0);
+        y0 = cells.GetElement(1);
+        x1 = cells.GetElement(2);
+        y1 = cells.GetElement(3);
     }
 
     /// <summary>Empties the grid, sizing the bucket table for about <paramref name="expected"/> entries. The table only grows.</summary>

@@ -89,4 +89,22 @@ public sealed class GridBoundsTests
         Assert.True(thread.Join(TimeSpan.FromSeconds(20)), "a physics step or query did not end");
         if (error is not null) throw new Xunit.Sdk.XunitException("the physics work threw: " + error);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.37f)]
+    [InlineData(3f)]
+    public void A_box_is_given_the_cells_of_its_sides_one_at_a_time_would_give(float cellSize)
+    {
+        var grid = new SpatialGrid();
+        grid.SetCellSize(cellSize);
+        float[] sides = [0f, -0f, 0.999f, -0.001f, -1f, 2.5f, -7.3f, 16777215f, 16777217f, -16777217f, 6.2e6f, -9e9f, 3e38f, -3e38f, float.MaxValue, float.MinValue];
+        for (int i = 0; i < sides.Length; i++)
+        {
+            // Each side in every lane: a lane that took another's value or missed the clamp shows.
+            var box = new Aabb(sides[i], sides[(i + 3) % sides.Length], sides[(i + 7) % sides.Length], sides[(i + 11) % sides.Length]);
+            grid.Cells(in box, out int x0, out int y0, out int x1, out int y1);
+            Assert.Equal(new[] { grid.Cell(box.MinX), grid.Cell(box.MinY), grid.Cell(box.MaxX), grid.Cell(box.MaxY) }, new[] { x0, y0, x1, y1 });
+        }
+    }
 }
