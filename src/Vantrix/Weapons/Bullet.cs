@@ -139,8 +139,10 @@ public sealed class Bullet : Component, IActiveTracked
     [NotCopied] private bool flightAxisKnown; // copies start without an axis (a copy runs no field initialisers)
     [NotCopied] private bool enablePending;
 
-    // Its own transform, kept so the per-step move does not go through the object first.
+    // Its own transform and its sprite's, kept so the moves and turns of every frame do not go through the objects first.
     [NotCopied] private Transform? ownTransform;
+    [NotCopied] private SpriteRenderer? cachedSprite;
+    [NotCopied] private Transform? cachedSpriteTransform;
 
     protected internal override void Awake()
     {
@@ -202,21 +204,34 @@ public sealed class Bullet : Component, IActiveTracked
         }
         if (Time.TimeScale <= 0f || TimeStopped) return;
 
-        if (spriteRenderer != null)
+        var sprite = spriteRenderer;
+        if (sprite != null)
         {
-            spriteRenderer.Color = bulletColor;
+            sprite.Color = bulletColor;
             if (!isRotating)
             {
-                float heading = Transform.Rotation;
-                var spriteTransform = spriteRenderer.Transform;
+                var own = ownTransform ?? Transform;
+                float heading = own.Rotation;
+                var spriteTransform = SpriteTransform(sprite);
                 // The sprite sits on a child: its world rotation is the heading plus its own, the sum its getter would make.
-                float spriteRotation = ReferenceEquals(spriteTransform.Parent, Transform)
+                float spriteRotation = ReferenceEquals(spriteTransform.Parent, own)
                     ? heading + spriteTransform.LocalRotation : spriteTransform.Rotation;
                 if (spriteRotation != heading) spriteTransform.Rotation = heading;
             }
         }
         if (rotateManager != null && rotateManager.Enabled != isRotating) rotateManager.Enabled = isRotating;
         if (guided) Steer();
+    }
+
+    // The sprite's transform, kept with the sprite it belongs to (an object's transform never changes).
+    private Transform SpriteTransform(SpriteRenderer sprite)
+    {
+        if (!ReferenceEquals(sprite, cachedSprite))
+        {
+            cachedSprite = sprite;
+            cachedSpriteTransform = sprite.Transform;
+        }
+        return cachedSpriteTransform!;
     }
 
     protected internal override void FixedUpdate()
