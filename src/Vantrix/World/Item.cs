@@ -72,6 +72,9 @@ public abstract class Item : Component, IPaletteColored
 
     [NotCopied] private bool isSetUp;
 
+    // Its own transform, kept so every step's drift does not go through the object first.
+    [NotCopied] private Transform? ownTransform;
+
     // The up axis of the last step and the rotation it was worked out for: a drifting gem keeps its
     // heading for many steps, and the same rotation always gives the same axis.
     [NotCopied] private int driftRotationBits;
@@ -90,6 +93,7 @@ public abstract class Item : Component, IPaletteColored
     protected internal override void Awake()
     {
         thisTransform = Transform;
+        ownTransform = Transform;
         defLocalScale = Transform.LocalScale;
     }
 
@@ -126,7 +130,8 @@ public abstract class Item : Component, IPaletteColored
             return;
         }
 
-        var position = Transform.Position;
+        var t = ownTransform ?? Transform;
+        var position = t.Position;
         if (IsBelowScreen(position.Y) || counter2 >= visibleTime)
         {
             DestroyItem();
@@ -160,15 +165,15 @@ public abstract class Item : Component, IPaletteColored
             else
             {
                 PullTo(position, shipPosition, counter1 / LevelUpPullSeconds);
-                Transform.LocalScale = defLocalScale;
+                t.LocalScale = defLocalScale;
             }
         }
         else
         {
             counter1 = 0f;
             // Set only when it differs: an unchanged scale would still mark the gem moved for the physics step.
-            if (Transform.LocalScale != defLocalScale) Transform.LocalScale = defLocalScale;
-            if (rb2d != null) rb2d.Velocity = DriftDirection() * speed;
+            if (t.LocalScale != defLocalScale) t.LocalScale = defLocalScale;
+            if (rb2d != null) rb2d.Velocity = DriftDirection(t) * speed;
         }
 
         if (ship != null && ship.GameObject.ActiveInHierarchy)
@@ -201,9 +206,9 @@ public abstract class Item : Component, IPaletteColored
         if (reflected != Vector2.Zero) Transform.Up = reflected;
     }
 
-    private Vector2 DriftDirection()
+    private Vector2 DriftDirection(Transform t)
     {
-        float rotation = Transform.Rotation;
+        float rotation = t.Rotation;
         int bits = BitConverter.SingleToInt32Bits(rotation);
         if (bits != driftRotationBits || !driftDirectionKnown)
         {
