@@ -11,6 +11,7 @@ namespace Vantrix.Benchmarks;
 /// prints a checksum of what would be drawn (particles, sprite colours and poses), so two builds can be shown
 /// to draw the same (the checksum's own walk costs time: leave it out when timing). VANTRIX_PROBE_DIGEST=1
 /// prints a digest of every enemy's, bullet's, gem's and body's pose and velocity after the frames.
+/// VANTRIX_PROBE_WALKS=1 times the frame's update and fixed-step walks and each hook call in them by type.
 /// </summary>
 public static class CrowdedFrameProbe
 {
@@ -43,6 +44,8 @@ public static class CrowdedFrameProbe
             Console.WriteLine(scene.Runtime.Physics.DescribeSimulation());
             scene.Runtime.Physics.Timings = new Vantrix.Engine.Physics.PhysicsTimings();
         }
+        var walks = Environment.GetEnvironmentVariable("VANTRIX_PROBE_WALKS") == "1" ? new Vantrix.Engine.Core.WalkTimings() : null;
+        scene.Runtime.Lifecycle.Timings = walks;
         using var ticks = Environment.GetEnvironmentVariable("VANTRIX_PROBE_ALLOCATIONS") == "1" ? new AllocationTicks() : null;
         var madeBefore = ticks != null ? CountByType(scene) : null;
         ticks?.Begin();
@@ -78,6 +81,7 @@ public static class CrowdedFrameProbe
                 if (n > madeBefore.GetValueOrDefault(type)) Console.WriteLine($"  made while measuring: {n - madeBefore.GetValueOrDefault(type)} {type}");
         }
         if (physics) Console.WriteLine(scene.Runtime.Physics.Timings!.Describe(frames));
+        if (walks != null) Console.WriteLine(walks.Describe(frames));
         if (Environment.GetEnvironmentVariable("VANTRIX_PROBE_DIGEST") == "1") Console.WriteLine(SceneDigest.Of(scene.Runtime));
         double mean = total.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine($"crowd: {bullets} bullets, {frames} frames: mean {mean:F3} ms ({mean / (1000.0 / 60) * 100:F1}% of 16.7 ms), worst {worst:F2} ms, processor {cpuMean:F3} ms, {bytes / (double)frames:F0} bytes/frame, {scene.LiveBullets} bullets and {scene.Game.objectPool.activeCoinList.Count} gems in play");

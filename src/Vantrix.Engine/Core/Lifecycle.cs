@@ -224,8 +224,19 @@ internal sealed class Lifecycle
     // How many live entries ahead of the one being called a walk asks the processor to load.
     private const int Lookahead = 6;
 
+    /// <summary>When set, the walks are timed into it (the crowd probe's walk figures); they visit and call the same either way.</summary>
+    internal WalkTimings? Timings { get; set; }
+
     public void RunFixedUpdate()
     {
+        if (Timings is { } timings)
+        {
+            long start = WalkTimings.Now;
+            RunTimed(_fixedUpdaters, ref _fixedLive, timings, fixedStep: true);
+            timings.FixedTicks += WalkTimings.Now - start;
+            timings.FixedWalks++;
+            return;
+        }
         var list = _fixedUpdaters;
         int n = list.Count;
         int ahead = StartLookahead(list, ref _fixedLive, n);
@@ -258,6 +269,15 @@ internal sealed class Lifecycle
     {
         Walks++;
         _walkCursor = -1;
+        if (Timings is { } timings)
+        {
+            long start = WalkTimings.Now;
+            RunTimed(_updaters, ref _updateLive, timings, fixedStep: false);
+            timings.UpdateTicks += WalkTimings.Now - start;
+            timings.UpdateWalks++;
+            _walkCursor = int.MaxValue;
+            return;
+        }
         var list = _updaters;
         int n = list.Count;
         int ahead = StartLookahead(list, ref _updateLive, n);
@@ -273,6 +293,28 @@ internal sealed class Lifecycle
             if (c.Live && c.Started) c.Update();
         }
         _walkCursor = int.MaxValue;
+    }
+
+    // The same walk as the plain ones, each call timed by the type of its component.
+    private void RunTimed(List<Component?> list, ref ulong[] bits, WalkTimings timings, bool fixedStep)
+    {
+        int n = list.Count;
+        int ahead = StartLookahead(list, ref bits, n);
+        for (int i = NextLive(ref bits, 0, n); i < n; i = NextLive(ref bits, i + 1, n))
+        {
+            if (ahead < n && ahead < list.Count)
+            {
+                MemoryHint.Prefetch(list[ahead]!);
+                ahead = NextLive(ref bits, ahead + 1, n);
+            }
+            if (!fixedStep) _walkCursor = i;
+            var c = list[i]!;
+            if (!(c.Live && c.Started)) continue;
+            long start = WalkTimings.Now;
+            if (fixedStep) c.FixedUpdate();
+            else c.Update();
+            timings.Called(fixedStep, c.GetType(), WalkTimings.Now - start);
+        }
     }
 
     // Hints the first live entries of a walk and returns the one after them. The hints run ahead of the
