@@ -312,6 +312,7 @@ public sealed class RenderRegistry
         var store = Particles;
         int stamp = ++_lateSteps;
         store.StepListed(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime, stamp);
+        HintLast();
         // Items may leave the list while updating (a trail destroyed in a callback): walk backwards.
         for (int i = _late.Count - 1; i >= 0; i--)
         {
@@ -321,6 +322,8 @@ public sealed class RenderRegistry
                 // Only the items this walk will call are asked for (most were stepped above and are passed by).
                 int ahead = _late.RecordAt(i - LateAhead);
                 if (ahead == 0 || store.SteppedAt(ahead) != stamp) Core.MemoryHint.Prefetch(_late[i - LateAhead]);
+                // A trail asked for above is near by now: what its step reads is asked for in turn.
+                if (_late.RecordAt(i - LateAhead / 2) == 0 && _late[i - LateAhead / 2] is TrailRenderer trail) trail.HintParts();
             }
             int record = _late.RecordAt(i);
             if (record != 0)
@@ -331,11 +334,23 @@ public sealed class RenderRegistry
                 if (stepped == -stamp)
                 {
                     ((ParticleEffect)_late[i]).Rest(this);
+                    HintLast();
                     continue;
                 }
             }
             _late[i].LateUpdate(this);
         }
+    }
+
+    // An effect that rests leaves its place to the list's last item, whose slot is then written: that item is
+    // asked for well before (its type word for the call, and an effect's slot, 132 bytes in).
+    private unsafe void HintLast()
+    {
+        if (_late.Count == 0 || !System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        object last = _late[_late.Count - 1];
+        byte* p = (byte*)System.Runtime.CompilerServices.Unsafe.As<object, nint>(ref last);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 132);
     }
 
     public override string ToString() => $"RenderRegistry: {_renderers.Count} renderers, {_cameras.Count} cameras, {_canvases.Count} canvases";

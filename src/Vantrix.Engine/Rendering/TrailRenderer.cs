@@ -23,6 +23,8 @@ public sealed class TrailRenderer : Renderer, ILateUpdatable
     [NotCopied] private bool _hasHead;
 
     [NotCopied] private int _lateSlot;
+    // Reached every frame: kept at hand rather than through the object each time.
+    [NotCopied] private Transform? _transform;
 
     int ILateUpdatable.LateSlot { get => _lateSlot; set => _lateSlot = value; }
 
@@ -111,12 +113,24 @@ public sealed class TrailRenderer : Renderer, ILateUpdatable
             _count--;
         }
         if (_count == 0) _start = 0;
-        var pos = Transform.Position;
+        var pos = (_transform ??= Transform).Position;
         _head = pos;
         _hasHead = true;
         if (!Emitting) return;
         if (_count == 0 || Vector2.DistanceSquared(_positions[_start + _count - 1], pos) >= MinVertexDistance * MinVertexDistance)
             Append(pos, _now);
+    }
+
+    /// <summary>Asks for what the late step reads (the transform, the oldest time, the newest point) to be brought near.</summary>
+    internal void HintParts()
+    {
+        if (_transform is { } t) MemoryHint.Prefetch(t);
+        if (_count == 0) return;
+        ref var times = ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(_times);
+        ref var positions = ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(_positions);
+        // A hint never faults: the addresses go unchecked.
+        MemoryHint.Prefetch(ref System.Runtime.CompilerServices.Unsafe.Add(ref times, _start));
+        MemoryHint.Prefetch(ref System.Runtime.CompilerServices.Unsafe.Add(ref positions, _start + _count - 1));
     }
 
     private void Append(Vector2 pos, double time)
