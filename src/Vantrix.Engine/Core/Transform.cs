@@ -11,6 +11,8 @@ public sealed class Transform
     private readonly List<Transform> _children = new();
     // Kept beside the list so that moving a leaf object (most of them) never reads the list.
     private int _childCount;
+    // The first child, so that an object with one child (a bullet and its sprite) marks it without the list.
+    private Transform? _firstChild;
     private Vector2 _localPosition;
     private float _localRotation;
     private Vector2 _localScale = Vector2.One;
@@ -157,7 +159,13 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
-        if (_childCount == 0) return;
+        int count = _childCount;
+        if (count == 0) return;
+        if (count == 1)
+        {
+            _firstChild!.Touch();
+            return;
+        }
         for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 
@@ -165,6 +173,7 @@ public sealed class Transform
     {
         _children.Add(child);
         _childCount = _children.Count;
+        _firstChild = _childCount > 0 ? _children[0] : null;
         GameObject.TreeShapeChanged();
     }
 
@@ -172,6 +181,7 @@ public sealed class Transform
     {
         _children.Remove(child);
         _childCount = _children.Count;
+        _firstChild = _childCount > 0 ? _children[0] : null;
         GameObject.TreeShapeChanged();
     }
 

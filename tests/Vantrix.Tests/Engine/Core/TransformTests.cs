@@ -107,6 +107,46 @@ public sealed class TransformTests
         }
     }
 
+    // Steps on a parent with children "a", "b", "c" made elsewhere: "+x" files x under it, "-x" moves x to
+    // another parent, "0x" moves x to the root. Afterwards moving the parent must mark exactly its children
+    // and their own children changed, however the first child came and went.
+    [Theory]
+    [InlineData("+a")]
+    [InlineData("+a -a")]
+    [InlineData("+a 0a +b")]
+    [InlineData("+a +b -a")]
+    [InlineData("+a +b -b")]
+    [InlineData("+a +b -a -b +c")]
+    [InlineData("+a +b +c -b")]
+    [InlineData("+a +b -a +a")]
+    public void Moving_a_parent_marks_exactly_its_current_children_changed(string steps)
+    {
+        var parent = new GameObject("Parent");
+        var elsewhere = new GameObject("Elsewhere");
+        var children = new Dictionary<char, GameObject>();
+        foreach (char name in "abc")
+        {
+            var child = new GameObject(name.ToString(), elsewhere.Transform);
+            new GameObject(name + "'s child", child.Transform);
+            children[name] = child;
+        }
+        foreach (var step in steps.Split(' '))
+        {
+            var child = children[step[1]].Transform;
+            child.SetParent(step[0] switch { '+' => parent.Transform, '-' => elsewhere.Transform, _ => null });
+        }
+
+        var before = children.Values.ToDictionary(c => c, c => (c.Transform.Version, c.Transform.GetChild(0).Version));
+        parent.Transform.Position += new Vector2(1f, 0f);
+
+        foreach (var (child, (version, grandchildVersion)) in before)
+        {
+            bool under = child.Transform.Parent == parent.Transform;
+            Assert.Equal(under, child.Transform.Version != version);
+            Assert.Equal(under, child.Transform.GetChild(0).Version != grandchildVersion);
+        }
+    }
+
     private static void AssertClose(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
