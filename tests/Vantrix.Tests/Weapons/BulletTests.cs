@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrix.Engine.Core;
 using Vantrix.Engine.Physics;
 using Vantrix.Enemies;
 using Vantrix.Flow;
@@ -48,6 +49,39 @@ public sealed class BulletTests : IDisposable
         Assert.Equal(afterOne, b.Transform.Rotation, 3);
         scene.Host.Step(4);
         Assert.Equal(afterFive, b.Transform.Rotation, 3);
+    }
+
+    // Bullets sit under their pool's object; however that is placed, turned or scaled, a fixed step must move
+    // the bullet exactly as turning it and then adding velocity × step to its world position would.
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 0f)]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 50f)]
+    [InlineData(0.7f, -0.3f, 0f, 1f, 1f, -35f)]
+    [InlineData(0.2f, 0.1f, 30f, 1f, 1f, 50f)]
+    [InlineData(-0.4f, 0.25f, -75f, 1.5f, 0.5f, 20f)]
+    [InlineData(0.1f, 0f, 10f, 0f, 2f, 0f)]
+    [InlineData(0f, 0.3f, 180f, -1f, 1f, 45f)]
+    public void AFixedStepUnderAPlacedPoolObjectMovesTheBulletAsItsWorldPoseWould(
+        float px, float py, float parentRotation, float sx, float sy, float turn)
+    {
+        var b = Fire(s => { s.shotPower = 3f; s.rotationSpeed = turn; }, new Vector2(0.1f, -0.2f), 15f);
+        var parent = b.Transform.Parent!;
+        parent.Position = new Vector2(px, py);
+        parent.Rotation = parentRotation;
+        parent.LocalScale = new Vector2(sx, sy);
+        var ghost = new GameObject("ghost", parent).Transform;
+        ghost.LocalPosition = b.Transform.LocalPosition;
+        ghost.LocalRotation = b.Transform.LocalRotation;
+
+        for (int frame = 0; frame < 5; frame++)
+        {
+            scene.Host.Step();
+            if (turn != 0f) ghost.Rotate(turn * WeaponScene.Frame);
+            ghost.Position += Transform.Heading(ghost.Rotation) * b.Speed * WeaponScene.Frame;
+            Assert.False(b.isDestroyed);
+            Assert.Equal(ghost.LocalRotation, b.Transform.LocalRotation);
+            Assert.Equal(ghost.LocalPosition, b.Transform.LocalPosition);
+        }
     }
 
     [Fact]
