@@ -127,7 +127,25 @@ public sealed class Transform
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
-    public void Translate(Vector2 worldDelta) => Position += worldDelta;
+    /// <summary>Moves the object by <paramref name="worldDelta"/> in world space.</summary>
+    public void Translate(Vector2 worldDelta)
+    {
+        var parent = Parent;
+        if (parent is null)
+        {
+            Position += worldDelta;
+            return;
+        }
+        // What Position += worldDelta gives, bit for bit: the sums of TransformPoint and InverseTransformPoint in
+        // their order, with the parent's world pose worked out once instead of by both the getter and the setter.
+        Vector2 parentPosition = parent.Position;
+        float parentRotation = parent.Rotation;
+        Vector2 parentScale = parent.LossyScale;
+        Vector2 world = parentPosition + Rotate(_localPosition * parentScale, parentRotation) + worldDelta;
+        Vector2 d = Rotate(world - parentPosition, -parentRotation);
+        _localPosition = new Vector2(parentScale.X == 0 ? 0 : d.X / parentScale.X, parentScale.Y == 0 ? 0 : d.Y / parentScale.Y);
+        Touch();
+    }
 
     public void Rotate(float degrees) => LocalRotation += degrees;
 

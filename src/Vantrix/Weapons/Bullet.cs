@@ -242,30 +242,10 @@ public sealed class Bullet : Component, IActiveTracked
             return;
         }
         var t = ownTransform ?? Transform;
-        var parent = t.Parent;
-        if (parent is null)
-        {
-            if (rotateSpeed != 0f) t.Rotate(rotateSpeed * Time.DeltaTime);
-            velocity = FlightAxis(t.Rotation) * speed;
-            // Bullets are triggers without bodies: the bullet moves itself, before the physics step looks for overlaps.
-            if (velocity != Vector2.Zero) t.Position += velocity * Time.DeltaTime;
-            return;
-        }
-
-        // Under its pool's parent: the parent's world pose is worked out once, not again by every getter and
-        // setter on the way up. The sums are the ones the getters and setters make, in the same order.
-        float parentRotation = parent.Rotation;
         if (rotateSpeed != 0f) t.Rotate(rotateSpeed * Time.DeltaTime);
-        velocity = FlightAxis(parentRotation + t.LocalRotation) * speed;
-        if (velocity == Vector2.Zero) return;
-        Vector2 parentPosition = parent.Position;
-        Vector2 parentScale = parent.LossyScale;
-        Vector2 world = parentPosition + Transform.Rotate(t.LocalPosition * parentScale, parentRotation);
-        world += velocity * Time.DeltaTime;
-        Vector2 local = Transform.Rotate(world - parentPosition, -parentRotation);
-        t.LocalPosition = new Vector2(
-            parentScale.X == 0 ? 0 : local.X / parentScale.X,
-            parentScale.Y == 0 ? 0 : local.Y / parentScale.Y);
+        velocity = FlightAxis(t.Rotation) * speed;
+        // Bullets are triggers without bodies: the bullet moves itself, before the physics step looks for overlaps.
+        if (velocity != Vector2.Zero) t.Translate(velocity * Time.DeltaTime);
     }
 
     private Vector2 FlightAxis(float rotation)

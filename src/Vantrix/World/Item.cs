@@ -72,9 +72,6 @@ public abstract class Item : Component, IPaletteColored
 
     [NotCopied] private bool isSetUp;
 
-    // Its own transform, kept so every step's drift does not go through the object first.
-    [NotCopied] private Transform? ownTransform;
-
     // The up axis of the last step and the rotation it was worked out for: a drifting gem keeps its
     // heading for many steps, and the same rotation always gives the same axis.
     [NotCopied] private int driftRotationBits;
@@ -93,7 +90,6 @@ public abstract class Item : Component, IPaletteColored
     protected internal override void Awake()
     {
         thisTransform = Transform;
-        ownTransform = Transform;
         defLocalScale = Transform.LocalScale;
     }
 
@@ -130,7 +126,7 @@ public abstract class Item : Component, IPaletteColored
             return;
         }
 
-        var t = ownTransform ?? Transform;
+        var t = thisTransform ?? Transform;
         var position = t.Position;
         if (IsBelowScreen(position.Y) || counter2 >= visibleTime)
         {
