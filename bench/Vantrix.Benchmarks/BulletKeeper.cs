@@ -102,12 +102,12 @@ public sealed class BulletKeeper : Component
     // One volley from the next emitter of a side; the number of bullets it put in play.
     private int Fire(Shooter[] side, ref int next, Vector2 min, Vector2 max)
     {
-        var live = pool!.activeBulletsList;
-        int before = live.Count;
+        int before = pool!.activeBulletsList.Count;
         var shooter = side[next];
         if (++next == side.Length) next = 0;
         shooter.Transform.Position = new Vector2(Rng.Range(min.X, max.X), Rng.Range(min.Y, max.Y));
         shooter.Fire();
-        return live.Count - before;
+        // Read afresh: the pool closes up the gaps of bullets that ended meanwhile when its list is read.
+        return pool.activeBulletsList.Count - before;
     }
 }

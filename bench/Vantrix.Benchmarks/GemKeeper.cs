@@ -21,8 +21,8 @@ public sealed class GemKeeper : Component
 
     protected internal override void Update()
     {
-        var live = pool!.activeCoinList;
-        while (live.Count < target)
+        // Read afresh each time: the pool closes up the gaps of gems that ended meanwhile when its list is read.
+        while (pool!.activeCoinList.Count < target)
         {
             var gem = pool.InstantiateCoin(ObjectPool.CoinType.S);
             gem.Transform.Position = new Vector2(Rng.Range(min.X, max.X), Rng.Range(min.Y, max.Y));

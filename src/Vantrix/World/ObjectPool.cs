@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Vantrix.Engine.Core;
 using Vantrix.Flow;
 using Vantrix.Weapons;
@@ -33,8 +32,18 @@ public sealed partial class ObjectPool : Component
     public List<List<Coin>> objectList_coin = new();
     public List<DamageText> objectList_damageText = new();
 
-    public List<Bullet> activeBulletsList = new();
-    public List<Coin> activeCoinList = new();
+    // Returns leave gaps in these lists; they are closed before anyone outside reads them.
+    [NotCopied] private ActiveList<Bullet>? activeBullets;
+    [NotCopied] private ActiveList<Coin>? activeCoins;
+
+    /// <summary>The bullets in play, in the order they were taken.</summary>
+    public List<Bullet> activeBulletsList => ActiveBullets.Closed;
+
+    /// <summary>The gems in play, in the order they were taken.</summary>
+    public List<Coin> activeCoinList => ActiveCoins.Closed;
+
+    private ActiveList<Bullet> ActiveBullets => activeBullets ??= new();
+    private ActiveList<Coin> ActiveCoins => activeCoins ??= new();
 
     public GameObject? objectPool_bullet;
     public GameObject? objectPool_effect;
@@ -206,8 +215,9 @@ public sealed partial class ObjectPool : Component
             bullet = reused;
             bullet.GameObject.SetActive(true);
         }
-        ((IActiveTracked)bullet).ActiveSequence = ++activeSequence;
-        activeBulletsList.Add(bullet);
+        long take = ++activeSequence;
+        ((IActiveTracked)bullet).ActiveSequence = take;
+        ActiveBullets.Add(bullet, take);
         return bullet;
     }
 
@@ -217,7 +227,7 @@ public sealed partial class ObjectPool : Component
         bullet.GameObject.KeepPartsAtHand();
         bullet.bulletType = bulletType;
         MakeRoom(objectList_bullet[(int)bulletType], ++bulletsMade![(int)bulletType]);
-        MakeRoom(activeBulletsList, ++allBulletsMade);
+        ActiveBullets.MakeRoom(++allBulletsMade);
         objectPool_bullet!.Transform.MakeRoomForChildren(allBulletsMade);
         return bullet;
     }
@@ -228,12 +238,12 @@ public sealed partial class ObjectPool : Component
         if (bullet.IsDestroyed)
         {
             // Gone with its parent (a bullet moving with its shooter dies with the enemy): forgotten, never filed as free.
-            RemoveInstance(activeBulletsList, bullet);
+            ActiveBullets.Remove(bullet);
             return;
         }
         objectList_bullet[(int)bulletType].Add(bullet);
         ReturnUnder(bullet.Transform, objectPool_bullet!);
-        RemoveInstance(activeBulletsList, bullet);
+        ActiveBullets.Remove(bullet);
         bullet.GameObject.SetActive(false);
         bullet.Transform.Rotation = 0f;
     }
@@ -253,7 +263,7 @@ public sealed partial class ObjectPool : Component
             var bullet = snapshot[i];
             if (bullet.IsDestroyed)
             {
-                RemoveInstance(activeBulletsList, bullet);
+                ActiveBullets.Remove(bullet);
                 continue;
             }
             if (!string.Equals(bullet.TargetTag, targetTag, StringComparison.Ordinal)) continue;
@@ -275,9 +285,10 @@ public sealed partial class ObjectPool : Component
     public int GetActiveEnemyBullet()
     {
         int count = 0;
-        for (int i = 0; i < activeBulletsList.Count; i++)
+        var live = activeBulletsList;
+        for (int i = 0; i < live.Count; i++)
         {
-            var bullet = activeBulletsList[i];
+            var bullet = live[i];
             if (!bullet.IsDestroyed && string.Equals(bullet.TargetTag, TagNames.Player, StringComparison.Ordinal)) count++;
         }
         return count;
@@ -351,8 +362,9 @@ public sealed partial class ObjectPool : Component
             coin = reused;
             coin.GameObject.SetActive(true);
         }
-        ((IActiveTracked)coin).ActiveSequence = ++activeSequence;
-        activeCoinList.Add(coin);
+        long take = ++activeSequence;
+        ((IActiveTracked)coin).ActiveSequence = take;
+        ActiveCoins.Add(coin, take);
         return coin;
     }
 
@@ -362,7 +374,7 @@ public sealed partial class ObjectPool : Component
         coin.GameObject.KeepPartsAtHand();
         coin.coinType = coinType;
         MakeRoom(objectList_coin[(int)coinType], ++coinsMade![(int)coinType]);
-        MakeRoom(activeCoinList, ++allCoinsMade);
+        ActiveCoins.MakeRoom(++allCoinsMade);
         objectPool_coin!.Transform.MakeRoomForChildren(allCoinsMade);
         return coin;
     }
@@ -373,13 +385,14 @@ public sealed partial class ObjectPool : Component
         objectList_coin[(int)coin.coinType].Add(coin);
         ReturnUnder(coin.Transform, objectPool_coin!);
         coin.GameObject.SetActive(false);
-        RemoveInstance(activeCoinList, coin);
+        ActiveCoins.Remove(coin);
     }
 
     /// <summary>Starts the pull of every gem in play towards the ship.</summary>
     public void CollectAllCoins()
     {
-        for (int i = 0; i < activeCoinList.Count; i++) activeCoinList[i].collected = true;
+        var live = activeCoinList;
+        for (int i = 0; i < live.Count; i++) live[i].collected = true;
     }
 
     /// <summary>Returns every gem in play to the pool.</summary>
@@ -429,44 +442,6 @@ public sealed partial class ObjectPool : Component
     private static void ReturnUnder(Transform instance, GameObject parent)
     {
         if (instance.Parent != parent.Transform) instance.SetParent(parent.Transform);
-    }
-
-    // Removes this very instance, keeping the order of the rest. The list is in the order of takes, so the
-    // take's number finds the entry by a binary search; an entry not where its number says (a list changed
-    // from outside) is looked for from both ends. List.Remove would call the engine objects' Equals on every
-    // entry before it.
-    private static void RemoveInstance<T>(List<T> list, T instance) where T : class, IActiveTracked
-    {
-        var entries = CollectionsMarshal.AsSpan(list);
-        long wanted = instance.ActiveSequence;
-        int lo = 0, hi = entries.Length - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            var entry = entries[mid];
-            if (ReferenceEquals(entry, instance))
-            {
-                list.RemoveAt(mid);
-                return;
-            }
-            long at = entry.ActiveSequence;
-            if (at < wanted) lo = mid + 1;
-            else if (at > wanted) hi = mid - 1;
-            else break;
-        }
-        for (int front = 0, back = entries.Length - 1; front <= back; front++, back--)
-        {
-            if (ReferenceEquals(entries[front], instance))
-            {
-                list.RemoveAt(front);
-                return;
-            }
-            if (ReferenceEquals(entries[back], instance))
-            {
-                list.RemoveAt(back);
-                return;
-            }
-        }
     }
 
     private static T Require<T>(T? template, string what, int kind) where T : Component
