@@ -228,11 +228,14 @@ public sealed class Animator : Component
     // flags, rotation, version and scale; on a sprite its type and colour. A hint per cache line they may span.
     private const int SelfEnd = 127, TransformEnd = 60, ColorStart = 108, ColorEnd = 123;
 
-    /// <summary>Asks for the animator's own state to be brought near, ahead of its advance.</summary>
-    internal unsafe void HintSelf()
+    /// <summary>
+    /// Asks for an animator's own state to be brought near, ahead of its advance. Static, so the call reads
+    /// nothing of the animator: an instance call would check it for null, a load that waits for the very memory asked for.
+    /// </summary>
+    internal static unsafe void HintSelf(Animator animator)
     {
         if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
-        byte* p = Address(this);
+        byte* p = Address(animator);
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64);
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + SelfEnd);

@@ -200,13 +200,14 @@ public sealed class RenderRegistry
         for (int i = _playingCount - 1; i >= 0; i--)
         {
             if (i >= _playingCount) continue;
-            if (i >= AnimatorAhead) playing[i - AnimatorAhead].HintSelf();
+            if (i >= AnimatorAhead) Animator.HintSelf(playing[i - AnimatorAhead]);
             if (i >= AnimatorAhead / 2) playing[i - AnimatorAhead / 2].HintParts();
             playing[i].AdvanceListed(lateStep);
         }
     }
 
-    private const int AnimatorAhead = 8;
+    // With a large crowd each animator's memory is a walk of the page tables away: 16 ahead keeps enough of them coming.
+    private const int AnimatorAhead = 16;
 
     /// <summary>Items in the frame's late step (a probe figure).</summary>
     internal int LateCount => _late.Count;
