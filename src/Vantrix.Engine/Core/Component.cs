@@ -81,6 +81,13 @@ public abstract class Component : EngineObject
     /// <summary>How many depths of <see cref="HintInner"/> have anything to ask for (0: none).</summary>
     internal virtual int InnerHintDepths => 0;
 
+    /// <summary>
+    /// Asks memory for what this component's <see cref="FixedUpdate"/> (<paramref name="fixedStep"/>) or
+    /// <see cref="Update"/> will read beyond its first two cache lines, a few entries before the walk calls it;
+    /// by then those first lines have been asked for. Only a hint: it reads nothing it does not own.
+    /// </summary>
+    internal virtual void HintHook(bool fixedStep) { }
+
     /// <summary>A non-trigger collider of this object started touching another.</summary>
     protected internal virtual void OnContactEnter(Physics.Contact contact) { }
 

@@ -221,8 +221,15 @@ internal sealed class Lifecycle
         _startBatch.Clear();
     }
 
-    // How many live entries ahead of the one being called a walk asks the processor to load.
-    private const int Lookahead = 6;
+    // How many live entries ahead of the one being called a walk asks the processor to load: the component's
+    // first lines that far ahead, and what its hook reads beyond them (through HintHook) fewer entries ahead,
+    // once those first lines are near.
+    private const int Lookahead = 8;
+    private const int PiecesLookahead = 3;
+
+    // The second line asked for per entry, as an offset from the object: the engine's fields and a component's
+    // first few references lie within this many bytes plus one line.
+    private const int EntryHintBytes = 80;
 
     /// <summary>When set, the walks are timed into it (the crowd probe's walk figures); they visit and call the same either way.</summary>
     internal WalkTimings? Timings { get; set; }
@@ -240,12 +247,18 @@ internal sealed class Lifecycle
         var list = _fixedUpdaters;
         int n = list.Count;
         int ahead = StartLookahead(list, ref _fixedLive, n);
+        int near = StartPieces(list, ref _fixedLive, n, fixedStep: true);
         for (int i = NextLive(ref _fixedLive, 0, n); i < n; i = NextLive(ref _fixedLive, i + 1, n))
         {
             if (ahead < n && ahead < list.Count)
             {
-                MemoryHint.Prefetch(list[ahead]!);
+                HintEntry(list[ahead]!);
                 ahead = NextLive(ref _fixedLive, ahead + 1, n);
+            }
+            if (near < n && near < list.Count)
+            {
+                list[near]?.HintHook(fixedStep: true);
+                near = NextLive(ref _fixedLive, near + 1, n);
             }
             var c = list[i]!;
             if (c.Live && c.Started) c.FixedUpdate();
@@ -281,12 +294,18 @@ internal sealed class Lifecycle
         var list = _updaters;
         int n = list.Count;
         int ahead = StartLookahead(list, ref _updateLive, n);
+        int near = StartPieces(list, ref _updateLive, n, fixedStep: false);
         for (int i = NextLive(ref _updateLive, 0, n); i < n; i = NextLive(ref _updateLive, i + 1, n))
         {
             if (ahead < n && ahead < list.Count)
             {
-                MemoryHint.Prefetch(list[ahead]!);
+                HintEntry(list[ahead]!);
                 ahead = NextLive(ref _updateLive, ahead + 1, n);
+            }
+            if (near < n && near < list.Count)
+            {
+                list[near]?.HintHook(fixedStep: false);
+                near = NextLive(ref _updateLive, near + 1, n);
             }
             _walkCursor = i;
             var c = list[i]!;
@@ -300,12 +319,18 @@ internal sealed class Lifecycle
     {
         int n = list.Count;
         int ahead = StartLookahead(list, ref bits, n);
+        int near = StartPieces(list, ref bits, n, fixedStep);
         for (int i = NextLive(ref bits, 0, n); i < n; i = NextLive(ref bits, i + 1, n))
         {
             if (ahead < n && ahead < list.Count)
             {
-                MemoryHint.Prefetch(list[ahead]!);
+                HintEntry(list[ahead]!);
                 ahead = NextLive(ref bits, ahead + 1, n);
+            }
+            if (near < n && near < list.Count)
+            {
+                list[near]?.HintHook(fixedStep);
+                near = NextLive(ref bits, near + 1, n);
             }
             if (!fixedStep) _walkCursor = i;
             var c = list[i]!;
@@ -324,10 +349,30 @@ internal sealed class Lifecycle
         int ahead = NextLive(ref bits, 0, n);
         for (int k = 0; k < Lookahead && ahead < n; k++)
         {
-            MemoryHint.Prefetch(list[ahead]!);
+            HintEntry(list[ahead]!);
             ahead = NextLive(ref bits, ahead + 1, n);
         }
         return ahead;
+    }
+
+    // The same for the second stage: the first few live entries ask for their hooks' pieces.
+    private static int StartPieces(List<Component?> list, ref ulong[] bits, int n, bool fixedStep)
+    {
+        int near = NextLive(ref bits, 0, n);
+        for (int k = 0; k < PiecesLookahead && near < n; k++)
+        {
+            list[near]?.HintHook(fixedStep);
+            near = NextLive(ref bits, near + 1, n);
+        }
+        return near;
+    }
+
+    // A component's first two cache lines: the engine's own fields and what the component declares first
+    // (a bullet puts there the references its hooks follow).
+    private static void HintEntry(Component c)
+    {
+        MemoryHint.Prefetch(c);
+        MemoryHint.Prefetch(c, EntryHintBytes);
     }
 
     // The first entry at or after `from` whose live bit is set, else `end`. The bits are read afresh at every

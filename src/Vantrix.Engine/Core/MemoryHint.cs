@@ -17,6 +17,13 @@ internal static class MemoryHint
         if (Sse.IsSupported) Sse.Prefetch0((void*)Unsafe.As<object, nint>(ref target));
     }
 
+    /// <summary>The same for the cache line <paramref name="offset"/> bytes into the object (a later part of a large one).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Prefetch(object target, int offset)
+    {
+        if (Sse.IsSupported) Sse.Prefetch0((byte*)Unsafe.As<object, nint>(ref target) + offset);
+    }
+
     /// <summary>The same for an element of an array of structs (a particle, a record).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Prefetch<T>(ref T item)

@@ -205,6 +205,13 @@ public sealed class Transform
 
     internal List<Transform> ChildList => _children;
 
+    /// <summary>Asks memory for the transform's fields (its parent, pose, version and first child), ahead of a move or a read of its pose.</summary>
+    internal void HintPose()
+    {
+        MemoryHint.Prefetch(this);
+        MemoryHint.Prefetch(ref _localScale);
+    }
+
     internal void CopyLocalFrom(Transform other)
     {
         _localPosition = other._localPosition;

@@ -11,7 +11,9 @@ public class SpriteRenderer : Renderer, ITintable
 {
     public SpriteShape Shape { get; set; } = SpriteShape.Square;
 
-    public Color Color { get; set; } = Color.White;
+    private Color _color = Color.White;
+
+    public Color Color { get => _color; set => _color = value; }
 
     /// <summary>Size in world units before the object's scale.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
@@ -46,4 +48,7 @@ public class SpriteRenderer : Renderer, ITintable
     public bool MirroredX => FlipX ^ (Transform.LossyScale.X < 0f);
 
     public bool MirroredY => FlipY ^ (Transform.LossyScale.Y < 0f);
+
+    /// <summary>Asks memory for the colour, ahead of a write of it every frame (bullets recolour their sprite).</summary>
+    internal void HintColor() => Core.MemoryHint.Prefetch(ref _color);
 }

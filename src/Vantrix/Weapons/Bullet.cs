@@ -29,11 +29,19 @@ public sealed class Bullet : Component, IActiveTracked
     /// <summary>The visible bullet, on a child object; coloured every frame and turned to the heading.</summary>
     public SpriteRenderer? spriteRenderer;
 
-    /// <summary>Optional trail whose width the emitter scales.</summary>
-    public TrailRenderer? trailRenderer;
-
     /// <summary>Optional spinner of the sprite, switched on exactly while <see cref="isRotating"/>.</summary>
     public Component? rotateManager;
+
+    // Its own transform and its sprite's, kept so the moves and turns of every frame do not go through the objects first.
+    // The references the frame's hooks follow are declared first: the runtime puts them right after the engine's
+    // fields, in the first cache lines, which the walk asks for first.
+    [NotCopied] private Transform? ownTransform;
+    [NotCopied] private Transform? cachedSpriteTransform;
+    [NotCopied] private SpriteRenderer? cachedSprite;
+    [NotCopied] private GameManager? gameManager;
+
+    /// <summary>Optional trail whose width the emitter scales.</summary>
+    public TrailRenderer? trailRenderer;
 
     /// <summary>Optional sub-emitter, fired at every hit on a target and at expiry.</summary>
     public Shooter? shooter;
@@ -44,8 +52,6 @@ public sealed class Bullet : Component, IActiveTracked
     private string? targetTag;
     private float damage;
     private float splashRange;
-    private float speed;
-    private float rotateSpeed;
     private int piercing;
 
     /// <summary>Tag of the objects it hurts: "Enemy" for the ship's bullets, "Player" for enemy bullets.</summary>
@@ -99,9 +105,6 @@ public sealed class Bullet : Component, IActiveTracked
     /// <summary>Already returned to the pool in its current use.</summary>
     public bool isDestroyed;
 
-    /// <summary>Scheduled lifetime in seconds; above 0 while an expiry is scheduled.</summary>
-    public float destroyDelay;
-
     /// <summary>Name of the enemy that fired it, for the ship's last-hit report; empty for the ship's own bullets.</summary>
     public string source = "";
 
@@ -114,7 +117,6 @@ public sealed class Bullet : Component, IActiveTracked
     /// <summary>The velocity of the last fixed step, world units per second.</summary>
     public Vector2 Velocity => velocity;
 
-    [NotCopied] private GameManager? gameManager;
     [NotCopied] private bool lookedUp;
     [NotCopied] private long activeSequence;
 
@@ -125,6 +127,12 @@ public sealed class Bullet : Component, IActiveTracked
     [NotCopied] private float templateGuidedSpeed;
     [NotCopied] private float templateGuidedRange;
 
+    // The numbers the frame's hooks read are declared last among the numbers, so that with the flags and the
+    // colour and flight vectors after them (the runtime puts those at the end) they share a few cache lines.
+
+    /// <summary>Scheduled lifetime in seconds; above 0 while an expiry is scheduled.</summary>
+    public float destroyDelay;
+
     // The lifetime, counted in rendered frames' scaled time instead of a routine, so a use allocates nothing.
     [NotCopied] private bool expiryPending;
     [NotCopied] private float expiryCounter;
@@ -133,16 +141,14 @@ public sealed class Bullet : Component, IActiveTracked
 
     [NotCopied] private Vector2 velocity;
 
+    private float speed;
+    private float rotateSpeed;
+
     // The up axis of the last fixed step and the rotation it was worked out for: most bullets fly straight.
     [NotCopied] private int flightRotationBits;
     [NotCopied] private Vector2 flightAxis;
     [NotCopied] private bool flightAxisKnown; // copies start without an axis (a copy runs no field initialisers)
     [NotCopied] private bool enablePending;
-
-    // Its own transform and its sprite's, kept so the moves and turns of every frame do not go through the objects first.
-    [NotCopied] private Transform? ownTransform;
-    [NotCopied] private SpriteRenderer? cachedSprite;
-    [NotCopied] private Transform? cachedSpriteTransform;
 
     protected internal override void Awake()
     {
@@ -221,6 +227,22 @@ public sealed class Bullet : Component, IActiveTracked
         }
         if (rotateManager != null && rotateManager.Enabled != isRotating) rotateManager.Enabled = isRotating;
         if (guided) Steer();
+    }
+
+    // Asked a few entries before the walk calls a hook: the lines of the numbers, flags and vectors the hooks
+    // read, and the objects they go to (its transform and its sprite's, which a move marks changed; in the
+    // frame step also the sprite, which is recoloured).
+    internal override void HintHook(bool fixedStep)
+    {
+        MemoryHint.Prefetch(ref destroyDelay);
+        MemoryHint.Prefetch(ref bulletColor);
+        MemoryHint.Prefetch(ref flightAxis);
+        ownTransform?.HintPose();
+        cachedSpriteTransform?.HintPose();
+        if (fixedStep) return;
+        MemoryHint.Prefetch(ref expiryFrame);
+        cachedSprite?.HintColor();
+        if (rotateManager is { } spinner) MemoryHint.Prefetch(spinner);
     }
 
     // The sprite's transform, kept with the sprite it belongs to (an object's transform never changes).
