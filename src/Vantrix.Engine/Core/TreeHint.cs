@@ -91,6 +91,18 @@ internal static class TreeHint
         }
     }
 
+    /// <summary>
+    /// Every part of the tree of <paramref name="item"/> at once, for a switch about to happen that no earlier
+    /// take could stage (a copy handed back the moment it ends): the parts' loads overlap instead of each
+    /// waiting for the link before it. Nothing when the tree keeps no list of parts, or it went stale.
+    /// </summary>
+    public static void AskAll(Component item)
+    {
+        var parts = Unsafe.As<Part[]?>(item.GameObject.PartHints);
+        if (parts is null) return;
+        for (int i = 0; i < parts.Length; i++) PrefetchBytes(parts[i].Target, parts[i].Bytes);
+    }
+
     /// <summary>Asks for the elements of a list (its array), the list itself being near.</summary>
     public static void PrefetchItems<T>(List<T>? list)
     {
