@@ -41,21 +41,61 @@ public sealed class GameRandom
         }
     }
 
-    public uint NextUInt()
+    public uint NextUInt() => Next(ref _s0, ref _s1, ref _s2, ref _s3);
+
+    // One step of the generator on the state words wherever they are (this object's fields, or a run's locals).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static uint Next(ref uint s0, ref uint s1, ref uint s2, ref uint s3)
     {
         unchecked
         {
-            uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
-            uint t = _s1 << 9;
-            _s2 ^= _s0; _s3 ^= _s1; _s1 ^= _s2; _s0 ^= _s3;
-            _s2 ^= t;
-            _s3 = BitOperations.RotateLeft(_s3, 11);
+            uint result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
+            uint t = s1 << 9;
+            s2 ^= s0; s3 ^= s1; s1 ^= s2; s0 ^= s3;
+            s2 ^= t;
+            s3 = BitOperations.RotateLeft(s3, 11);
             return result;
         }
     }
 
+    /// <summary>
+    /// The state taken out for a run of draws in a tight loop, where it can stay in registers instead of being
+    /// written back to this object at every draw; <see cref="EndRun"/> puts it back. Draws from the run are the
+    /// ones this source would give, in the same order; the source itself must not be drawn from meanwhile.
+    /// </summary>
+    internal Run BeginRun() => new(_s0, _s1, _s2, _s3);
+
+    /// <summary>Puts back the state of a run taken with <see cref="BeginRun"/>.</summary>
+    internal void EndRun(in Run run) => (_s0, _s1, _s2, _s3) = (run.S0, run.S1, run.S2, run.S3);
+
+    /// <summary>A copy of the generator's state, drawn from as the source would be.</summary>
+    internal struct Run
+    {
+        internal uint S0, S1, S2, S3;
+
+        internal Run(uint s0, uint s1, uint s2, uint s3) => (S0, S1, S2, S3) = (s0, s1, s2, s3);
+
+        private uint NextUInt() => Next(ref S0, ref S1, ref S2, ref S3);
+
+        /// <summary>Uniform in [0, 1), as <see cref="GameRandom.Value"/>.</summary>
+        public float Value => Unit(NextUInt());
+
+        /// <summary>Uniform point inside the unit circle, as <see cref="GameRandom.InsideUnitCircle"/>.</summary>
+        public Vector2 InsideUnitCircle => InCircle(Value, Value);
+    }
+
     /// <summary>Uniform in [0, 1).</summary>
-    public float Value => (NextUInt() >> 8) * (1f / 16777216f);
+    public float Value => Unit(NextUInt());
+
+    private static float Unit(uint draw) => (draw >> 8) * (1f / 16777216f);
+
+    // The point of the unit disc at turn `turn` (0..1) and distance sqrt(`area`): the first draw gives the angle, the second the distance.
+    private static Vector2 InCircle(float turn, float area)
+    {
+        float a = turn * MathF.PI * 2f;
+        float r = MathF.Sqrt(area);
+        return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+    }
 
     /// <summary>Uniform float in [min, max] (order of the bounds does not matter).</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
@@ -69,15 +109,7 @@ public sealed class GameRandom
     }
 
     /// <summary>Uniform point inside the unit circle.</summary>
-    public Vector2 InsideUnitCircle
-    {
-        get
-        {
-            float a = Value * MathF.PI * 2f;
-            float r = MathF.Sqrt(Value);
-            return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-        }
-    }
+    public Vector2 InsideUnitCircle => InCircle(Value, Value);
 
     /// <summary>Uniform direction of length one.</summary>
     public Vector2 OnUnitCircle

@@ -395,10 +395,12 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         var lifetime = StartLifetime;
         var motions = store.Motions;
         var looks = store.Looks;
+        // The draws are taken from a copy of the source's state, kept in registers through the loop, and put back after.
+        var draws = rng.BeginRun();
         for (int k = 0; k < n; k++)
         {
-            var offset = radius > 0f ? rng.InsideUnitCircle * radius : Vector2.Zero;
-            float angle = baseAngle + (rng.Value - 0.5f) * spread;
+            var offset = radius > 0f ? draws.InsideUnitCircle * radius : Vector2.Zero;
+            float angle = baseAngle + (draws.Value - 0.5f) * spread;
             // The object's heading at that angle, (-sin, cos), with both taken in one call.
             var (sin, cos) = MathF.SinCos(angle * MathF.PI / 180f);
             var dir = new Vector2(-sin, cos);
@@ -407,14 +409,15 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
             ref var l = ref looks[i];
             // The draws in the order they always were: speed, size, rotation, spin, lifetime.
             m.Position = origin + offset;
-            m.Velocity = dir * speed.Lerp(rng.Value);
+            m.Velocity = dir * speed.Lerp(draws.Value);
             l.StartColor = color;
-            l.StartSize = size.Lerp(rng.Value);
-            m.Rotation = rotation.Lerp(rng.Value);
-            m.AngularVelocity = spin.Lerp(rng.Value);
+            l.StartSize = size.Lerp(draws.Value);
+            m.Rotation = rotation.Lerp(draws.Value);
+            m.AngularVelocity = spin.Lerp(draws.Value);
             m.Age = 0f;
-            m.Lifetime = MathF.Max(lifetime.Lerp(rng.Value), 1e-4f);
+            m.Lifetime = MathF.Max(lifetime.Lerp(draws.Value), 1e-4f);
         }
+        rng.EndRun(draws);
         r.ViewStale = true;
         return n;
     }
