@@ -126,7 +126,10 @@ public sealed partial class PhysicsWorld
 
     internal void SetAngularVelocity(RigidBody rb, float degreesPerSecond)
     {
-        if (AetherBodyOf(rb) is { } b) b.AngularVelocity = Radians(degreesPerSecond);
+        if (AetherBodyOf(rb) is not { } b) return;
+        // A turning body turns its library body from now on.
+        if (rb.SpinFree && degreesPerSecond != 0) Unspin(rb, b);
+        b.AngularVelocity = Radians(degreesPerSecond);
     }
 
     internal void ApplyMaterial(Collider c)
@@ -147,6 +150,7 @@ public sealed partial class PhysicsWorld
 
     private static void ApplySettings(RigidBody rb, Body b)
     {
+        if (rb.SpinFree && (!rb.FixedRotation || rb.BodyType != RigidBodyType.Dynamic)) Unspin(rb, b);
         var type = Map(rb.BodyType);
         if (b.BodyType != type) b.BodyType = type;
         b.LinearDamping = rb.LinearDamping;
@@ -168,7 +172,11 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         var pos = t.Position;
         float deg = t.Rotation, rad = Radians(deg);
-        var b = Unpark(rb, binding, pos, rad) ?? _aether.CreateBody(ToAether(pos), rad, Map(rb.BodyType));
+        bool spinFree = SpinFreeWith(rb, binding);
+        float angle = spinFree ? 0f : rad;
+        var b = Unpark(rb, binding, pos, angle) ?? _aether.CreateBody(ToAether(pos), angle, Map(rb.BodyType));
+        rb.SpinFree = spinFree;
+        rb.SpinAngle = rad;
         b.Tag = rb;
         b.IgnoreCCD = !_continuous;
         ApplySettings(rb, b);
@@ -209,6 +217,33 @@ public sealed partial class PhysicsWorld
         return b;
     }
 
+    /// <summary>
+    /// Whether the body can keep its library body at angle 0 with <paramref name="c"/> on it: a dynamic body that
+    /// never turns, whose fixture is a circle centred on the body. Such a body's angle changes no result of the
+    /// library (a centred circle looks the same at every angle, and a fixed rotation has no inertia), but every
+    /// step it works out the angle's cosine and sine several times over, which for angle 0 costs next to nothing.
+    /// The body's real angle is carried beside it (<see cref="RigidBody.SpinAngle"/>), exactly as the library would
+    /// hold it, and goes back into the library the moment another shape joins or the body starts to turn.
+    /// </summary>
+    private bool SpinFreeWith(RigidBody rb, Collider c)
+    {
+        if (KeepLibraryAngles || !rb.FixedRotation || rb.BodyType != RigidBodyType.Dynamic) return false;
+        if (!ReferenceEquals(c.GameObject, rb.GameObject) || c.Slot == 0) return false;
+        ref var p = ref _proxies[c.Slot - 1];
+        return p.IsCircle && p.LocalOffset == Vector2.Zero;
+    }
+
+    /// <summary>Gives the library body the angle it would have held all along.</summary>
+    private static void Unspin(RigidBody rb, Body b)
+    {
+        rb.SpinFree = false;
+        var position = b.Position;
+        b.SetTransformIgnoreContacts(ref position, rb.SpinAngle);
+    }
+
+    /// <summary>Keeps every library body at its real angle (tests compare the two ways).</summary>
+    internal bool KeepLibraryAngles { get; set; }
+
     private void ReleaseAether(RigidBody rb, bool park)
     {
         int i = rb.Index - 1;
@@ -216,6 +251,7 @@ public sealed partial class PhysicsWorld
         // The engine moves the body from now on: keep its motion.
         rb.StoredVelocity = ToEngine(b.LinearVelocity);
         rb.StoredAngularVelocity = Degrees(b.AngularVelocity);
+        rb.SpinFree = false; // set again with the next body
         _bodyAether[i] = null;
         if (!park)
         {
@@ -295,6 +331,12 @@ public sealed partial class PhysicsWorld
     private void AttachFixture(Collider c, int s, Body body, RigidBody? rb, Vector2 bodyPos, float bodyRot)
     {
         ref var p = ref _proxies[s];
+        if (rb is not null && rb.SpinFree)
+        {
+            // The library body is at angle 0 while only centred circles ride on it; any other shape needs its real angle.
+            if (SpinFreeWith(rb, c)) bodyRot = 0f;
+            else Unspin(rb, body);
+        }
         var f = TakeParkedFixture(c, body, in p, bodyPos, bodyRot);
         if (f is null)
         {
@@ -446,6 +488,8 @@ public sealed partial class PhysicsWorld
 
     private void PreStepBody(RigidBody rb, Body b, float dt)
     {
+        // Set turning through the library's own body: from now on its angle is the real one.
+        if (rb.SpinFree && b.AngularVelocity != 0) Unspin(rb, b);
         var t = rb.CachedTransform ?? rb.Transform;
         if (t.Version != rb.SeenVersion)
         {
@@ -456,7 +500,8 @@ public sealed partial class PhysicsWorld
             if (pos != rb.LastPosition || deg != rb.LastRotationDegrees)
             {
                 float rad = deg == rb.LastRotationDegrees ? rb.LastRotationRadians : Radians(deg);
-                b.SetTransform(ToAether(pos), rad);
+                b.SetTransform(ToAether(pos), rb.SpinFree ? 0f : rad);
+                rb.SpinAngle = rad;
                 b.Awake = true;
                 rb.LastPosition = pos;
                 rb.LastRotationRadians = rad;
@@ -484,7 +529,8 @@ public sealed partial class PhysicsWorld
             float target = Radians(rb.RotateTarget);
             if (b.BodyType == BodyType.Static || b.FixedRotation)
             {
-                b.SetTransform(b.Position, target);
+                b.SetTransform(b.Position, rb.SpinFree ? 0f : target);
+                rb.SpinAngle = target;
             }
             else
             {
@@ -516,12 +562,12 @@ public sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             if (!rb.Simulated) continue;
-            if (_bodyAether[i] is { } b) PostStepBody(rb, b);
+            if (_bodyAether[i] is { } b) PostStepBody(rb, b, dt);
             else MoveLightBody(rb, dt);
         }
     }
 
-    private static void PostStepBody(RigidBody rb, Body b)
+    private static void PostStepBody(RigidBody rb, Body b, float dt)
     {
         if (rb.MoveActive)
         {
@@ -535,7 +581,17 @@ public sealed partial class PhysicsWorld
         }
         var t = rb.CachedTransform ?? rb.Transform;
         var pos = ToEngine(b.Position);
-        float rad = b.Rotation;
+        float rad;
+        if (rb.SpinFree)
+        {
+            // The step the library would have made to the angle: nothing turns it but its angular velocity.
+            rad = rb.SpinAngle + dt * b.AngularVelocity;
+            rb.SpinAngle = rad;
+        }
+        else
+        {
+            rad = b.Rotation;
+        }
         if (pos != rb.LastPosition)
         {
             t.Position = pos;

@@ -43,6 +43,10 @@ public sealed class RigidBody : Component
     [NotCopied] internal nkast.Aether.Physics2D.Dynamics.Body? Parked; // switched-off library body kept for the next activation
     [NotCopied] internal PhysicsWorld? ParkedIn;
     [NotCopied] internal Core.Transform? CachedTransform; // its object's transform, for the passes around each step
+    // The library body turns nothing that depends on its angle (see PhysicsWorld.SpinFree): it is kept at angle 0,
+    // and the angle the library would hold is carried here, in radians.
+    [NotCopied] internal bool SpinFree;
+    [NotCopied] internal float SpinAngle;
 
     public RigidBodyType BodyType
     {
