@@ -468,6 +468,9 @@ public sealed class Bullet : Component, IActiveTracked
     {
         if (isDestroyed) return;
         isDestroyed = true;
+        // It ends with no warning (a hit, a wall, the field's edge), so no earlier take could bring its tree
+        // near: the whole tree is asked for now, while the rest of the return is worked out.
+        TreeHint.AskAll(this);
         expiryPending = false;
         destroyDelay = 0f;
         StopAllRoutines();

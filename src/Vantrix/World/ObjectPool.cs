@@ -241,8 +241,6 @@ public sealed partial class ObjectPool : Component
             ActiveBullets.Remove(bullet);
             return;
         }
-        // A bullet ends where it was hit or left the field, with no warning: its tree is asked for in one go.
-        TreeHint.AskAll(bullet);
         objectList_bullet[(int)bulletType].Add(bullet);
         ReturnUnder(bullet.Transform, objectPool_bullet!);
         ActiveBullets.Remove(bullet);
