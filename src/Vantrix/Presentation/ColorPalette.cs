@@ -31,6 +31,11 @@ public sealed class ColorPalette
     /// <summary>Goes up whenever <see cref="SetColors"/> changes the palette, so painted objects know to repaint.</summary>
     public int Revision { get; private set; }
 
+    // The background the lift's target was last worked out for, and that target.
+    private bool liftKnown;
+    private Color liftBackground;
+    private Color liftTarget;
+
     /// <summary>The colour of slot <paramref name="id"/>; opaque white for any other value.</summary>
     public Color GetColor(ColorID id) => id switch
     {
@@ -44,7 +49,31 @@ public sealed class ColorPalette
     };
 
     /// <summary>The colour of slot <paramref name="id"/> varied by <paramref name="shade"/> against this palette's background.</summary>
-    public Color GetColor(ColorID id, ColorShade shade) => shade.Apply(GetColor(id), color_background);
+    public Color GetColor(ColorID id, ColorShade shade)
+    {
+        if (shade.IsNone) return GetColor(id);
+        return shade.ApplyTowards(GetColor(id), shade.Lift != 0f ? LiftTarget() : default);
+    }
+
+    // The lift's target for the current background, worked out again only when the background changes: every
+    // enemy bullet taken from the pool is painted with a lifted shade, and the target takes three powers.
+    private Color LiftTarget()
+    {
+        var background = color_background;
+        if (!liftKnown || !SameBits(background, liftBackground))
+        {
+            liftBackground = background;
+            liftTarget = ColorShade.LiftTarget(background);
+            liftKnown = true;
+        }
+        return liftTarget;
+    }
+
+    private static bool SameBits(Color a, Color b)
+        => BitConverter.SingleToInt32Bits(a.R) == BitConverter.SingleToInt32Bits(b.R)
+        && BitConverter.SingleToInt32Bits(a.G) == BitConverter.SingleToInt32Bits(b.G)
+        && BitConverter.SingleToInt32Bits(a.B) == BitConverter.SingleToInt32Bits(b.B)
+        && BitConverter.SingleToInt32Bits(a.A) == BitConverter.SingleToInt32Bits(b.A);
 
     /// <summary>
     /// On a random palette only: copies the six colours, <see cref="invertColor"/> and <see cref="BGMType"/>

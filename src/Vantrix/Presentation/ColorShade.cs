@@ -26,12 +26,17 @@ public readonly record struct ColorShade(float HueShift, float Lift)
     public Color Apply(Color color, Color background)
     {
         if (IsNone) return color;
+        return ApplyTowards(color, Lift != 0f ? LiftTarget(background) : default);
+    }
+
+    /// <summary>What a lift mixes towards on <paramref name="background"/>: white on a dark one, black on a light one.</summary>
+    public static Color LiftTarget(Color background) => ColorMath.Luminance(background) < 0.18f ? Color.White : Color.Black;
+
+    // The variation with the lift's target already known (a palette keeps it for its background).
+    internal Color ApplyTowards(Color color, Color towards)
+    {
         Color c = HueShift == 0f ? color : TurnHue(color, HueShift);
-        if (Lift != 0f)
-        {
-            Color towards = ColorMath.Luminance(background) < 0.18f ? Color.White : Color.Black;
-            c = Color.Lerp(c, towards.WithAlpha(c.A), Lift);
-        }
+        if (Lift != 0f) c = Color.Lerp(c, towards.WithAlpha(c.A), Lift);
         return c;
     }
 
