@@ -9,6 +9,8 @@ internal sealed class LateList
 {
     private ILateUpdatable[] _items = new ILateUpdatable[64];
     private int[] _records = new int[64];
+    // Beside each item, whether it is a trail: the walk's hints need to know without reading the item.
+    private bool[] _trails = new bool[64];
     private int _count;
 
     public int Count => _count;
@@ -18,6 +20,9 @@ internal sealed class LateList
     /// <summary>The particle record of the item at <paramref name="index"/> (0 for none).</summary>
     public int RecordAt(int index) => _records[index];
 
+    /// <summary>True when the item at <paramref name="index"/> is a <see cref="TrailRenderer"/>.</summary>
+    public bool IsTrailAt(int index) => _trails[index];
+
     public bool Add(ILateUpdatable item, int record)
     {
         if (item.LateSlot != 0) return false;
@@ -25,9 +30,11 @@ internal sealed class LateList
         {
             Array.Resize(ref _items, _count * 2);
             Array.Resize(ref _records, _count * 2);
+            Array.Resize(ref _trails, _count * 2);
         }
         _items[_count] = item;
         _records[_count] = record;
+        _trails[_count] = item is TrailRenderer;
         _count++;
         item.LateSlot = _count;
         return true;
@@ -59,10 +66,12 @@ internal sealed class LateList
             var moved = _items[last];
             _items[index] = moved;
             _records[index] = _records[last];
+            _trails[index] = _trails[last];
             moved.LateSlot = index + 1;
         }
         _items[last] = null!;
         _records[last] = 0;
+        _trails[last] = false;
         _count = last;
         item.LateSlot = 0;
         return true;

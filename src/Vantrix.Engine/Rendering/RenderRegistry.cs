@@ -320,11 +320,13 @@ public sealed class RenderRegistry
             if (i >= _late.Count) continue;
             if (i >= LateAhead)
             {
-                // Only the items this walk will call are asked for (most were stepped above and are passed by).
+                // Only the items this walk will call are asked for (most were stepped above and are passed by), each
+                // as far as its step reads: a trail's or an effect's fields lie within its first three lines.
                 int ahead = _late.RecordAt(i - LateAhead);
-                if (ahead == 0 || store.SteppedAt(ahead) != stamp) Core.MemoryHint.Prefetch(_late[i - LateAhead]);
-                // A trail asked for above is near by now: what its step reads is asked for in turn.
-                if (_late.RecordAt(i - LateAhead / 2) == 0 && _late[i - LateAhead / 2] is TrailRenderer trail) trail.HintParts();
+                if (ahead == 0 || store.SteppedAt(ahead) != stamp) Core.MemoryHint.PrefetchLines(_late[i - LateAhead], 3);
+                // A trail asked for above is near by now: what its step reads is asked for in turn (the list says
+                // which items are trails, so the one ahead is not read to find out).
+                if (_late.IsTrailAt(i - LateAhead / 2)) System.Runtime.CompilerServices.Unsafe.As<TrailRenderer>(_late[i - LateAhead / 2]).HintParts();
             }
             int record = _late.RecordAt(i);
             if (record != 0)

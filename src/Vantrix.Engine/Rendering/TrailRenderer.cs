@@ -126,11 +126,9 @@ public sealed class TrailRenderer : Renderer, ILateUpdatable
     {
         if (_transform is { } t) MemoryHint.Prefetch(t);
         if (_count == 0) return;
-        ref var times = ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(_times);
-        ref var positions = ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(_positions);
-        // A hint never faults: the addresses go unchecked.
-        MemoryHint.Prefetch(ref System.Runtime.CompilerServices.Unsafe.Add(ref times, _start));
-        MemoryHint.Prefetch(ref System.Runtime.CompilerServices.Unsafe.Add(ref positions, _start + _count - 1));
+        // The elements' addresses are worked out from the arrays' own, without reading the arrays (a hint never faults).
+        MemoryHint.PrefetchElement(_times, _start, sizeof(double));
+        MemoryHint.PrefetchElement(_positions, _start + _count - 1, 2 * sizeof(float));
     }
 
     private void Append(Vector2 pos, double time)
