@@ -62,23 +62,84 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public Collider? NearestOverlap(Vector2 center, float radius, string? tag, int layerMask = AllLayers)
     {
-        int n = GatherCircle(center, radius, layerMask, ordered: false);
-        Collider? nearest = null;
-        float nearestDistance = float.PositiveInfinity;
-        long nearestSequence = 0;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _colliders[_hitSlots[i]]!;
-            if (c.GameObject.Tag != tag) continue;
-            float d = Vector2.DistanceSquared(c.Transform.Position, center);
-            if (d < nearestDistance || (nearest is not null && d == nearestDistance && c.Sequence < nearestSequence))
-            {
-                nearest = c;
-                nearestDistance = d;
-                nearestSequence = c.Sequence;
-            }
-        }
+        if (Timings is not { } timings) return NearestOverlapUntimed(center, radius, tag, layerMask);
+        long start = PhysicsTimings.Now;
+        var nearest = NearestOverlapUntimed(center, radius, tag, layerMask);
+        timings.Queries += PhysicsTimings.Now - start;
+        timings.QueryCount++;
         return nearest;
+    }
+
+    // Nearest first: the candidates with the tag are ranked by distance, then registration, and the exact
+    // shape test runs from the front until one overlaps, instead of on every candidate (a steering bullet's
+    // wide circle takes in dozens of enemies). The least (distance, sequence) of the overlapping ones is the
+    // walk's pick. A candidate at an infinite or undefined distance is never strictly nearer, so never picked.
+    private Collider? NearestOverlapUntimed(Vector2 center, float radius, string? tag, int layerMask)
+    {
+        if (!(radius >= 0)) radius = 0;
+        CollectCandidates(Aabb.Around(center, radius), layerMask);
+        if (_nearDistances.Length < _candidateCount) _nearDistances = new float[_candidates.Length];
+        if (_hitSlots.Length < _candidateCount)
+        {
+            Array.Resize(ref _hitSlots, _candidates.Length);
+            Array.Resize(ref _hitKeys, _candidates.Length);
+        }
+        var slots = _hitSlots;
+        var keys = _hitKeys;
+        var distances = _nearDistances;
+        int ranked = 0;
+        for (int i = 0; i < _candidateCount; i++)
+        {
+            int s = _candidates[i];
+            var c = _colliders[s]!;
+            if (((1 << _proxies[s].Layer) & layerMask) == 0 || c.GameObject.Tag != tag) continue;
+            float d = Vector2.DistanceSquared(c.Transform.Position, center);
+            if (!(d < float.PositiveInfinity)) continue;
+            slots[ranked] = s;
+            keys[ranked] = c.Sequence;
+            distances[ranked] = d;
+            ranked++;
+        }
+        for (int tries = 0; ranked > 0; tries++)
+        {
+            // Few candidates miss when the nearest ones are tested; past a few misses the rest are tested at once.
+            if (tries == NearestTriesBeforeAll) return NearestOfRest(slots, keys, distances, ranked, center, radius);
+            int best = 0;
+            for (int k = 1; k < ranked; k++)
+                if (distances[k] < distances[best] || (distances[k] == distances[best] && keys[k] < keys[best])) best = k;
+            int slot = slots[best];
+            if (CircleOverlaps(slot, center, radius)) return _colliders[slot];
+            ranked--;
+            slots[best] = slots[ranked];
+            keys[best] = keys[ranked];
+            distances[best] = distances[ranked];
+        }
+        return null;
+    }
+
+    // How many of the nearest candidates are tested one at a time before the rest are tested all together.
+    private const int NearestTriesBeforeAll = 4;
+
+    private float[] _nearDistances = new float[64];
+
+    private Collider? NearestOfRest(int[] slots, long[] keys, float[] distances, int count, Vector2 center, float radius)
+    {
+        int best = -1;
+        for (int k = 0; k < count; k++)
+        {
+            if (best >= 0 && (distances[k] > distances[best] || (distances[k] == distances[best] && keys[k] > keys[best]))) continue;
+            if (CircleOverlaps(slots[k], center, radius)) best = k;
+        }
+        return best >= 0 ? _colliders[slots[best]] : null;
+    }
+
+    // The exact test of a candidate's shape against a query circle.
+    private bool CircleOverlaps(int s, Vector2 center, float radius)
+    {
+        ref var p = ref _proxies[s];
+        if (p.IsCircle) return ShapeMath.CircleCircle(center, radius, p.Center, p.Radius);
+        var c = _colliders[s]!;
+        return ShapeMath.CirclePolygon(center, radius, c.WorldPoints!, c.WorldNormals!, c.WorldPointCount);
     }
 
     /// <summary>The first collider (in registration order) containing <paramref name="point"/>, or null.</summary>

@@ -89,4 +89,36 @@ public sealed class NearestOverlapTests
         }
         Assert.True(picked > 0);
     }
+
+    // Small turned boxes whose centres are nearer than the one that overlaps, and whose bounding boxes meet the
+    // circle's while their shapes stay outside it: the nearest by distance is not the pick until its shape is tested.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    [InlineData(9, true)]
+    [InlineData(9, false)]
+    public void Passes_over_nearer_colliders_whose_shapes_miss_the_circle(int misses, bool trigger)
+    {
+        var scene = new PhysicsScene();
+        for (int i = 0; i < misses; i++)
+        {
+            float angle = (40f + 90f * (i % 4) + 2f * (i / 4)) * MathF.PI / 180f;
+            float distance = 2.25f + 0.01f * i;
+            var go = scene.Box("miss" + i, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * distance, new Vector2(0.2f, 0.2f), Enemy, trigger, rotation: 45f);
+            go.Tag = "Enemy";
+        }
+        scene.Box("Long", new Vector2(0f, -2.5f), new Vector2(0.2f, 1.6f), Enemy, trigger).Tag = "Enemy";
+        scene.Box("Untagged", new Vector2(0f, 1.9f), new Vector2(0.2f, 0.2f), Enemy, trigger);
+        scene.Step();
+
+        foreach (int mask in new[] { PhysicsWorld.AllLayers, 1 << Enemy })
+        {
+            Assert.Equal("Long", scene.Physics.NearestOverlap(Vector2.Zero, 2f, "Enemy", mask)?.Name);
+            Assert.Equal("Long", ByWalk(scene.Physics, Vector2.Zero, 2f, "Enemy", mask)?.Name);
+            Assert.Null(scene.Physics.NearestOverlap(Vector2.Zero, 1.6f, "Enemy", mask));
+        }
+    }
 }
