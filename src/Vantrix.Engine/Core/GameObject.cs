@@ -15,6 +15,8 @@ public sealed class GameObject : EngineObject
     internal object? PartHints;
     internal int PartHintBytes;
     internal bool KeepsPartHints;
+    // Every part of the tree has been asked for ahead of the coming switch; the switch skips its own hint.
+    internal bool PartsAsked;
 
     /// <summary>Creates an object in the current runtime's scene, or under <paramref name="parent"/>.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)

@@ -156,10 +156,12 @@ internal sealed class Lifecycle
     /// each component the root must still be active (a hook may have switched it or a parent off); that is
     /// looked up again only once something has changed.
     /// </summary>
-    internal void ActivateTree(GameObject root, int activeAt)
+    internal void ActivateTree(GameObject root, int activeAt) => ActivateTree(root, activeAt, TakePartsAsked(root));
+
+    private void ActivateTree(GameObject root, int activeAt, bool partsAsked)
     {
         var comps = root.ComponentList;
-        HintTree(root);
+        if (!partsAsked) HintTree(root);
         for (int i = 0; i < comps.Count; i++)
         {
             if (activeAt != HierarchyVersion)
@@ -174,21 +176,31 @@ internal sealed class Lifecycle
         {
             var child = children[i].GameObject;
             // Unchanged since the root was seen active, a child with its own flag set is active too.
-            if (child.ActiveSelf) ActivateTree(child, activeAt == HierarchyVersion ? activeAt : unchecked(HierarchyVersion - 1));
+            if (child.ActiveSelf) ActivateTree(child, activeAt == HierarchyVersion ? activeAt : unchecked(HierarchyVersion - 1), partsAsked);
         }
     }
 
-    public void DeactivateTree(GameObject root)
+    public void DeactivateTree(GameObject root) => DeactivateTree(root, TakePartsAsked(root));
+
+    private void DeactivateTree(GameObject root, bool partsAsked)
     {
         var comps = root.ComponentList;
-        HintTree(root);
+        if (!partsAsked) HintTree(root);
         for (int i = 0; i < comps.Count; i++) Disable(comps[i], stopRoutines: true);
         var children = root.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (child.ActiveSelf) DeactivateTree(child);
+            if (child.ActiveSelf) DeactivateTree(child, partsAsked);
         }
+    }
+
+    // A tree whose every part a pool has already asked for (see TreeHint) needs no hint of its own at the switch.
+    private static bool TakePartsAsked(GameObject root)
+    {
+        bool asked = root.PartsAsked;
+        root.PartsAsked = false;
+        return asked;
     }
 
     // A pooled object switched on or off has usually not been touched for seconds: its components and

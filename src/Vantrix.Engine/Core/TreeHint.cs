@@ -71,6 +71,7 @@ internal static class TreeHint
                 return;
             case 4:
                 for (int i = parts.Length >> 1; i < parts.Length; i++) PrefetchBytes(parts[i].Target, parts[i].Bytes);
+                obj.PartsAsked = true;
                 return;
             case 5:
                 for (int i = 0; i < parts.Length; i++)
@@ -101,6 +102,7 @@ internal static class TreeHint
         var parts = Unsafe.As<Part[]?>(item.GameObject.PartHints);
         if (parts is null) return;
         for (int i = 0; i < parts.Length; i++) PrefetchBytes(parts[i].Target, parts[i].Bytes);
+        item.GameObject.PartsAsked = true;
     }
 
     /// <summary>Asks for the elements of a list (its array), the list itself being near.</summary>
