@@ -49,6 +49,13 @@ public class SpriteRenderer : Renderer, ITintable
 
     public bool MirroredY => FlipY ^ (Transform.LossyScale.Y < 0f);
 
-    /// <summary>Asks memory for the colour, ahead of a write of it every frame (bullets recolour their sprite).</summary>
-    internal void HintColor() => Core.MemoryHint.Prefetch(ref _color);
+    /// <summary>
+    /// Asks memory for what a recolouring every frame touches (bullets recolour their sprite): the object's first
+    /// line, which the liveness check of a reference to it reads, and the colour.
+    /// </summary>
+    internal void HintColor()
+    {
+        Core.MemoryHint.Prefetch(this);
+        Core.MemoryHint.Prefetch(ref _color);
+    }
 }
