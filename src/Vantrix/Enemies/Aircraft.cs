@@ -126,6 +126,19 @@ public sealed class Aircraft : Component
         if (childAircrafts.Count > 0) childAircrafts.RemoveAll(IsGone);
     }
 
+    // The frame step reads the child list's count: asked for a few entries before the walk calls it.
+    internal override void HintHook(bool fixedStep)
+    {
+        if (!fixedStep && childAircrafts is { } children) MemoryHint.Prefetch(children);
+    }
+
+    /// <summary>Asks memory for the ship's first line (its liveness check) and its alive flag, ahead of a look at both.</summary>
+    internal void HintAlive()
+    {
+        MemoryHint.Prefetch(this);
+        MemoryHint.Prefetch(ref alive);
+    }
+
     // A flash cut short by deactivation or destruction would leave the tint and the flag behind, and a
     // revived ship would then never flash again: put the colour back and clear the flag here.
     protected internal override void OnDisable() => EndFlash();

@@ -67,6 +67,14 @@ public sealed class EnemyFiring : Component
 
     protected internal override void Start() => gameManager = GameManager.FindGameManager();
 
+    // The fixed step looks at its ship and counts down: both asked for a few entries before the walk calls it.
+    internal override void HintHook(bool fixedStep)
+    {
+        if (!fixedStep) return;
+        MemoryHint.Prefetch(ref countdown);
+        aircraft?.HintAlive();
+    }
+
     protected internal override void FixedUpdate()
     {
         if (gameManager != null && gameManager.stopTime) return;
