@@ -184,11 +184,17 @@ public sealed partial class PhysicsWorld
         for (int w = 0; w < words; w++)
             for (ulong bits = bound[w]; bits != 0; bits &= bits - 1)
                 walk[n++] = (w << 6) | System.Numerics.BitOperations.TrailingZeroCount(bits);
-        // Thousands of transforms scattered over the heap, nearly all moved: each is asked for a few slots ahead.
+        // Thousands of transforms scattered over the heap, nearly all moved: each is asked for a few slots ahead,
+        // both of its cache lines (its version and local pose lie past the object's first line).
         var transforms = _transforms;
         for (int i = 0; i < n; i++)
         {
-            if (i + PrefetchAhead < n) Core.MemoryHint.Prefetch(transforms[walk[i + PrefetchAhead]]!);
+            if (i + PrefetchAhead < n)
+            {
+                var ahead = transforms[walk[i + PrefetchAhead]]!;
+                Core.MemoryHint.Prefetch(ahead);
+                Core.MemoryHint.Prefetch(ahead, 64);
+            }
             FileSlot(walk[i]);
         }
         ClearFresh();
@@ -367,7 +373,12 @@ public sealed partial class PhysicsWorld
         var transforms = _transforms;
         for (int j = 0; j < n; j++)
         {
-            if (j + PrefetchAhead < n) Core.MemoryHint.Prefetch(transforms[solidSlots[j + PrefetchAhead]]!);
+            if (j + PrefetchAhead < n)
+            {
+                var next = transforms[solidSlots[j + PrefetchAhead]]!;
+                Core.MemoryHint.Prefetch(next);
+                Core.MemoryHint.Prefetch(next, 64);
+            }
             int s = solidSlots[j];
             ref var ps = ref _proxies[s];
             if (ShapeOutdated(s, ref ps))
@@ -391,7 +402,11 @@ public sealed partial class PhysicsWorld
         _standingCellCount = 0;
         for (int i = 0; i < _placed.Count; i++)
         {
-            if (i + PrefetchAhead < _placed.Count && transforms[SlotOf(_placed[i + PrefetchAhead])] is { } ahead) Core.MemoryHint.Prefetch(ahead);
+            if (i + PrefetchAhead < _placed.Count && transforms[SlotOf(_placed[i + PrefetchAhead])] is { } ahead)
+            {
+                Core.MemoryHint.Prefetch(ahead);
+                Core.MemoryHint.Prefetch(ahead, 64);
+            }
             long k = _placed[i];
             int a = SlotOf(k);
             ref var pa = ref _proxies[a];
