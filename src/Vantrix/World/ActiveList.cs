@@ -8,7 +8,7 @@ namespace Vantrix.World;
 /// anyone outside the pool reads the list and before the list would have to grow. So every reader sees
 /// exactly the list a remove-at-once would leave, and a frame's returns cost one pass over the list instead
 /// of one shift each. The take number of each entry sits beside it in a plain array: a return finds its
-/// entry by a binary search over those numbers, without touching any other instance.
+/// entry by a search over those numbers, without touching any other instance.
 /// </summary>
 internal sealed class ActiveList<T> where T : class, IActiveTracked
 {

@@ -36,10 +36,13 @@ public sealed partial class ObjectPool : Component
     [NotCopied] private ActiveList<Bullet>? activeBullets;
     [NotCopied] private ActiveList<Coin>? activeCoins;
 
-    /// <summary>The bullets in play, in the order they were taken.</summary>
+    /// <summary>
+    /// The bullets in play, in the order they were taken. Read it afresh after a bullet ends: a return leaves a
+    /// gap (null) in the list, closed up when the list is next read here.
+    /// </summary>
     public List<Bullet> activeBulletsList => ActiveBullets.Closed;
 
-    /// <summary>The gems in play, in the order they were taken.</summary>
+    /// <summary>The gems in play, in the order they were taken; read it afresh after a gem ends, as the bullets' list.</summary>
     public List<Coin> activeCoinList => ActiveCoins.Closed;
 
     private ActiveList<Bullet> ActiveBullets => activeBullets ??= new();
