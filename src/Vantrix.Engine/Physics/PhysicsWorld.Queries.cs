@@ -271,6 +271,20 @@ public sealed partial class PhysicsWorld
                 var solidGrid = _solidGrid;
                 bool solids = (layerMask & solidGrid.Layers) != 0;
                 bool triggers = QueriesHitTriggers && (layerMask & _triggerFileLayers) != 0;
+                // The same for the small triggers (the spawn markers without the bullets): while those of the mask's
+                // layers are few, their boxes one by one, and the crowd is never filed in a grid for the query.
+                if (triggers && (_triggerFileLayers & ~layerMask) != 0)
+                {
+                    int listed = TriggerMaskList(layerMask);
+                    if (listed <= ((x1 - x0 + 1) * (y1 - y0 + 1)) * MaskListPerCell)
+                    {
+                        triggers = false;
+                        var slots = _triggerMaskSlots;
+                        var boxes = _triggerMaskBoxes;
+                        for (int i = 0; i < listed; i++)
+                            if (boxes[i].Overlaps(in box)) AddCandidate(slots[i], in box, stamp);
+                    }
+                }
                 var triggerGrid = triggers ? TriggerGrid() : _triggerGrid;
                 // A mask leaving some of the grid's layers out looks at the others only: their boxes one by one
                 // while they are few for the box's cells, else a grid of them in cells twice as wide. Every caller

@@ -171,6 +171,7 @@ public sealed partial class PhysicsWorld
         _triggerGrid.Plan(Math.Max(_boundTriggers, _triggerFileEntries));
         _triggerFileCount = _triggerFileLayers = _triggerFileEntries = 0;
         _triggerGridFilled = false;
+        _triggerMaskListFilled = false;
         _solidFileCount = 0;
         _maskGridFilled = false;
         _maskListFilled = false;
@@ -319,6 +320,42 @@ public sealed partial class PhysicsWorld
             n++;
         }
         _maskCount = n;
+        return n;
+    }
+
+    // The small triggers on the layers of one query mask as the last rebuild filed them, listed on first need.
+    private int[] _triggerMaskSlots = new int[16];
+    private Aabb[] _triggerMaskBoxes = new Aabb[16];
+    private int _triggerMaskCount;
+    private int _triggerMaskListMask;
+    private bool _triggerMaskListFilled;
+
+    /// <summary>
+    /// How many small triggers the last rebuild filed on the layers of <paramref name="mask"/>, listed in
+    /// <see cref="_triggerMaskSlots"/> and <see cref="_triggerMaskBoxes"/>. One filed in no cell (a shape thrown
+    /// off to infinity) is left out, as the grid leaves it out.
+    /// </summary>
+    private int TriggerMaskList(int mask)
+    {
+        if (_triggerMaskListFilled && _triggerMaskListMask == mask) return _triggerMaskCount;
+        _triggerMaskListFilled = true;
+        _triggerMaskListMask = mask;
+        var files = _triggerFiles;
+        int n = 0;
+        for (int i = 0; i < _triggerFileCount; i++)
+        {
+            ref var f = ref files[i];
+            if ((f.LayerBit & mask) == 0 || f.X1 < f.X0 || f.Y1 < f.Y0) continue;
+            if (n == _triggerMaskSlots.Length)
+            {
+                Array.Resize(ref _triggerMaskSlots, n * 2);
+                Array.Resize(ref _triggerMaskBoxes, n * 2);
+            }
+            _triggerMaskSlots[n] = f.Slot;
+            _triggerMaskBoxes[n] = f.Box;
+            n++;
+        }
+        _triggerMaskCount = n;
         return n;
     }
 

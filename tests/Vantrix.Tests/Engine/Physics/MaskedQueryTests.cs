@@ -56,4 +56,52 @@ public sealed class MaskedQueryTests
         Assert.Equal(new[] { "E0", "E1", "E3", "Rock", "E4" }, physics.OverlapCircle(Vector2.Zero, 3f, 1 << Enemy).Select(c => c.Name));
         Assert.Equal(new[] { "Ship" }, physics.OverlapCircle(new Vector2(1.5f, 1.5f), 0.5f, 1 << Ship).Select(c => c.Name));
     }
+
+    private const int Bullet = 13, Marker = 16;
+
+    // A crowd of bullet triggers over the same place as a few marker triggers and some solids.
+    private static PhysicsScene CrowdOfTriggers(int markers)
+    {
+        var scene = CrowdOfSolids();
+        for (int i = 0; i < 400; i++)
+        {
+            scene.Circle("b", new Vector2(i % 25 * 0.16f - 2, i / 25 * 0.2f - 1.6f), 0.04f, Bullet, trigger: true);
+            if (i * markers % 400 < markers) scene.Circle("M" + i, new Vector2(i % 25 * 0.16f - 1.9f, i / 25 * 0.2f - 1.5f), 0.3f, Marker, trigger: true);
+        }
+        scene.Step();
+        return scene;
+    }
+
+    [Theory]
+    [InlineData(3, new[] { 1 << Marker })]
+    [InlineData(3, new[] { 1 << Marker, (1 << Marker) | (1 << Enemy), 1 << Bullet, 1 << Marker })]
+    [InlineData(3, new[] { ~(1 << Bullet), PhysicsWorld.AllLayers, 1 << Marker })]
+    [InlineData(200, new[] { 1 << Marker, (1 << Marker) | (1 << Gem) })] // too many markers for one by one: the grid
+    public void Masked_queries_for_a_few_triggers_answer_the_unmasked_answer_filtered_by_layer(int markers, int[] masks)
+    {
+        var scene = CrowdOfTriggers(markers);
+        var physics = scene.Physics;
+        var spots = new[] { Vector2.Zero, new Vector2(-1.4f, -0.9f), new Vector2(1.5f, 1.5f) };
+        for (int pass = 0; pass < 3; pass++)
+        {
+            foreach (var spot in spots)
+            {
+                foreach (int mask in masks)
+                {
+                    var expected = physics.OverlapCircle(spot, 0.9f).Where(c => ((1 << c.GameObject.Layer) & mask) != 0).ToArray();
+                    Assert.Equal(expected, physics.OverlapCircle(spot, 0.9f, mask));
+                    var nearest = expected.Where(c => c.GameObject.Tag == "Untagged")
+                        .OrderBy(c => Vector2.DistanceSquared(c.Transform.Position, spot)).FirstOrDefault();
+                    Assert.Same(nearest, physics.NearestOverlap(spot, 0.9f, "Untagged", mask));
+                }
+            }
+            // Next: a marker moved onto the third spot, a bullet turned into a marker, and a new marker enabled since
+            // the last step; then the same after a step.
+            var moved = scene.Runtime.Objects.First(o => o.Name.StartsWith('M'));
+            moved.Transform.Position = new Vector2(1.45f, 1.55f);
+            if (pass == 0) scene.Runtime.Objects.First(o => o.Name == "b").Layer = Marker;
+            if (pass == 0) scene.Circle("Late", new Vector2(-1.3f, -0.8f), 0.2f, Marker, trigger: true);
+            if (pass == 1) scene.Step();
+        }
+    }
 }
