@@ -437,12 +437,16 @@ public sealed partial class PhysicsWorld
 
     private void PreStep(float dt)
     {
+        if (_solidBits.Length < _solids.Count) _solidBits = new int[Math.Max(_solids.Count, _solidBits.Length * 2)];
+        var solidBits = _solidBits;
         for (int i = 0; i < _solids.Count; i++)
         {
             var c = _solids[i];
             int s = c.Slot - 1;
             // The proxy holds the object's layer: every change of it is told to the world as it is made.
-            if (_proxies[s].Layer != c.FilterLayer || c.FilterVersion != _matrixVersion) ApplyFilter(c, _fixtures[s]!);
+            int layer = _proxies[s].Layer;
+            solidBits[i] = 1 << layer;
+            if (layer != c.FilterLayer || c.FilterVersion != _matrixVersion) ApplyFilter(c, _fixtures[s]!);
             if (c.ShapeDirty || c.CachedTransform!.Version != c.FixtureVersion) CheckFixture(c, s);
         }
         for (int i = 0; i < _bodies.Count; i++)

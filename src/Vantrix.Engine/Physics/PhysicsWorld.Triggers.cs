@@ -727,7 +727,12 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            for (int i = 0; i < _solids.Count; i++) Consider(ref pa, a, _solids[i].Slot - 1, stamp);
+            // Only the solids on layers it meets are looked at (the camera's area leaves every gem unread): the
+            // others would fail Consider's layer test, and no slot comes twice in this pass.
+            var solidBits = _solidBits;
+            var solidSlots = _solidSlots;
+            for (int i = 0; i < _solids.Count; i++)
+                if ((solidBits[i] & meets) != 0) Consider(ref pa, a, solidSlots[i], stamp);
             // A wide trigger owns pairs only with other wide ones.
             if (pa.Wide)
                 for (int i = 0; i < _wideTriggerCount; i++) ConsiderTrigger(a, ref pa, _wideTriggers[i], stamp);

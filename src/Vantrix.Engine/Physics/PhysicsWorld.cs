@@ -42,6 +42,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _dirty = new();
     private readonly List<Collider> _solids = new();
     private int[] _solidSlots = new int[64]; // the slot of each of _solids, at the same index
+    // The layer bit of each of _solids as the step's filter check found it (the layers cannot change until the
+    // step's hooks run), for the large triggers' pair search.
+    private int[] _solidBits = new int[64];
     private readonly List<Collider> _scratchColliders = new();
 
     internal PhysicsWorld(Runtime runtime)

@@ -92,6 +92,51 @@ public sealed class TriggerTests
             PhysicsScene.Log(camera).OrderBy(s => s));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_big_area_over_a_crowd_of_solids_holds_exactly_those_on_layers_it_meets(bool areaFirst)
+    {
+        const int Area = 6, Gem = 14, Ship = 10;
+        var scene = new PhysicsScene();
+        scene.Physics.SetLayerCollision(Area, Gem, false);
+        GameObject area = null!;
+        void MakeArea() => area = scene.Box("Area", Vector2.Zero, new Vector2(8, 8), Area, trigger: true);
+        if (areaFirst) MakeArea();
+        var solids = new List<GameObject>();
+        int[] layers = [Gem, Enemy, Gem, Ship, Gem, Gem, Enemy];
+        for (int i = 0; i < 28; i++)
+        {
+            // Every fourth one stands outside the area; some have bodies, some are static.
+            var at = i % 4 == 3 ? new Vector2(6 + i * 0.1f, 0) : new Vector2(i % 7 - 3, i / 7 - 1.5f);
+            solids.Add(scene.Circle("S" + i, at, 0.2f, layers[i % layers.Length], i % 2 == 0 ? RigidBodyType.Dynamic : null));
+        }
+        if (!areaFirst) MakeArea();
+
+        var held = new HashSet<string>();
+        for (int step = 0; step < 8; step++)
+        {
+            // Layers change both ways, solids leave (the last one's place in the solids' list moves), come back, are
+            // made anew and wander in and out.
+            if (step == 2) { solids[0].Layer = Enemy; solids[1].Layer = Gem; }
+            if (step == 3) { solids[5].SetActive(false); solids[9].SetActive(false); }
+            if (step == 4) { solids[5].SetActive(true); solids[4].Layer = Ship; }
+            if (step == 5) solids.Add(scene.Circle("Late", new Vector2(1, 1), 0.2f, Enemy));
+            if (step == 6) { solids[6].Transform.Position = new Vector2(9, 9); solids[3].Transform.Position = new Vector2(0.5f, 0.5f); }
+            if (step == 7) { solids[6].Layer = Gem; solids[6].Transform.Position = Vector2.Zero; solids[2].Layer = Enemy; }
+            PhysicsScene.Log(area).Clear();
+            scene.Step();
+            foreach (var e in PhysicsScene.Log(area))
+            {
+                if (e.StartsWith("trigger+")) Assert.True(held.Add(e[8..]), $"step {step}: {e} twice");
+                else if (e.StartsWith("trigger-")) Assert.True(held.Remove(e[8..]), $"step {step}: {e} unheld");
+            }
+            var expected = solids.Where(g => g.ActiveInHierarchy && g.Layer != Gem && MathF.Abs(g.Transform.Position.X) < 4 && MathF.Abs(g.Transform.Position.Y) < 4)
+                .Select(g => g.Name).OrderBy(n => n);
+            Assert.Equal(expected, held.OrderBy(n => n));
+        }
+    }
+
     [Fact]
     public void A_bullet_deactivated_in_its_trigger_hook_raises_nothing_further_and_enters_afresh_when_reused()
     {
