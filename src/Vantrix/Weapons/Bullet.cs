@@ -469,8 +469,11 @@ public sealed class Bullet : Component, IActiveTracked
         if (isDestroyed) return;
         isDestroyed = true;
         // It ends with no warning (a hit, a wall, the field's edge), so no earlier take could bring its tree
-        // near: the whole tree is asked for now, while the rest of the return is worked out.
+        // near: the whole tree, and its entry in the pool's list in play, are asked for now, while the rest of
+        // the return is worked out.
         TreeHint.AskAll(this);
+        ObjectPool? pool = gameManager != null ? gameManager.objectPool : null;
+        if (pool != null) pool.HintBulletReturn(this);
         expiryPending = false;
         destroyDelay = 0f;
         StopAllRoutines();

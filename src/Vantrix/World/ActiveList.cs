@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Vantrix.Engine.Core;
 
 namespace Vantrix.World;
 
@@ -44,6 +45,21 @@ internal sealed class ActiveList<T> where T : class, IActiveTracked
         if (takes.Length < items.Capacity) Array.Resize(ref takes, items.Capacity);
         count = items.Count;
         takes[count - 1] = take;
+    }
+
+    /// <summary>
+    /// Asks memory for the cells a coming <see cref="Remove"/> of <paramref name="instance"/> looks at first, so
+    /// they arrive while the caller finishes its own part of the return.
+    /// </summary>
+    public void Hint(T instance)
+    {
+        int n = count;
+        if (n == 0 || items.Count != n) return;
+        long wanted = instance.ActiveSequence, first = takes[0], last = takes[n - 1];
+        if (wanted < first || wanted > last || last == first) return;
+        int guess = (int)((wanted - first) * (n - 1) / (last - first));
+        MemoryHint.Prefetch(ref takes[guess]);
+        MemoryHint.Prefetch(ref CollectionsMarshal.AsSpan(items)[guess]);
     }
 
     /// <summary>Takes this very instance out, keeping the order of the rest; nothing when it is not listed.</summary>

@@ -235,6 +235,9 @@ public sealed partial class ObjectPool : Component
         return bullet;
     }
 
+    /// <summary>Asks memory for what handing <paramref name="bullet"/> back will look up in the bullets in play.</summary>
+    internal void HintBulletReturn(Bullet bullet) => ActiveBullets.Hint(bullet);
+
     public void DestroyBullet(Bullet bullet, BulletType bulletType)
     {
         SetUp();
