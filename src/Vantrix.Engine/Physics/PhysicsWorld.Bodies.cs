@@ -139,6 +139,13 @@ public sealed partial class PhysicsWorld
         f.Restitution = c.Restitution;
     }
 
+    /// <summary>Asks memory for the library body of <paramref name="rb"/>, ahead of a look at its velocity. Only a hint.</summary>
+    internal void HintBody(RigidBody rb)
+    {
+        int i = rb.Index - 1;
+        if ((uint)i < (uint)_bodyAether.Length && _bodyAether[i] is { } b) Core.MemoryHint.PrefetchLines(b, 2);
+    }
+
     private Body? AetherBodyOf(RigidBody rb) => rb.Index != 0 && rb.World == this ? _bodyAether[rb.Index - 1] : null;
 
     private static BodyType Map(RigidBodyType t) => t switch

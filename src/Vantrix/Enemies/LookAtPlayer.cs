@@ -18,6 +18,12 @@ public sealed class LookAtPlayer : Component
         thisTransform = Transform;
     }
 
+    // The fixed step turns the turret's transform: asked a few entries before the walk calls it.
+    internal override void HintHook(bool fixedStep)
+    {
+        if (fixedStep) thisTransform?.HintPose();
+    }
+
     // Turning ignores the run's freeze: a turret keeps tracking while time is stopped.
     protected internal override void FixedUpdate()
     {

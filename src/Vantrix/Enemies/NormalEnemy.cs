@@ -105,6 +105,20 @@ public sealed partial class NormalEnemy : Component
         lastVelocity = rb2d.Velocity;
     }
 
+    // Asked a few entries before a walk calls a hook: the enemy's transform (turned in the frame step, read in
+    // the fixed step) and its body, whose velocity both steps read or set.
+    internal override void HintHook(bool fixedStep)
+    {
+        thisTransform?.HintPose();
+        if (fixedStep) MemoryHint.Prefetch(ref lastVelocity);
+        else if (!lookMoveDir) return;
+        if (rb2d is { } body)
+        {
+            MemoryHint.Prefetch(body);
+            body.World?.HintBody(body);
+        }
+    }
+
     protected internal override void OnContactEnter(Contact contact)
     {
         var other = contact.OtherCollider;

@@ -194,6 +194,23 @@ public abstract class Item : Component, IPaletteColored
         counter2 += dt;
     }
 
+    // Asked a few entries before the fixed-step walk calls it: the lines of the counters, colours and vectors
+    // the step reads, the gem's transform, its sprite (recoloured) and its body (its velocity is set).
+    internal override void HintHook(bool fixedStep)
+    {
+        if (!fixedStep) return;
+        MemoryHint.Prefetch(ref counter1);
+        MemoryHint.Prefetch(ref defColor);
+        MemoryHint.Prefetch(ref lastVelocity);
+        thisTransform?.HintPose();
+        spriteRenderer?.HintColor();
+        if (rb2d is { } body)
+        {
+            MemoryHint.Prefetch(body);
+            body.World?.HintBody(body);
+        }
+    }
+
     protected internal override void OnContactEnter(Contact contact)
     {
         if (collected) return;
