@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vantrix.Engine.Core;
 
 namespace Vantrix.Engine.Physics;
@@ -37,6 +38,7 @@ public sealed partial class PhysicsWorld
         {
             for (int i = 0; i < _eventCount; i++)
             {
+                HintEvents(i);
                 var e = _events[i];
                 if (!Alive(in e)) continue;
                 var a = _colliders[e.SlotA]!;
@@ -49,6 +51,91 @@ public sealed partial class PhysicsWorld
         {
             _eventCount = 0;
         }
+    }
+
+    // How many events ahead of the one being raised the pass asks memory for what checking and raising an
+    // event reads, in stages, each reading only what an earlier stage asked for: the two proxies' generations
+    // and collider entries farthest ahead; then, for an event whose colliders are still bound, the colliders;
+    // then their objects, component lists and transforms (the in-play climb); then the lists' first entries.
+    // Most events a crowd queues belong to bullets already returned by then: those stop after the first stage.
+    private const int EventLookahead = 8;
+    private const int ColliderLookahead = 4;
+    private const int ObjectLookahead = 2;
+    private const int ComponentLookahead = 1;
+
+    private void HintEvents(int i)
+    {
+        var events = _events;
+        int n = _eventCount;
+        if (i + EventLookahead < n)
+        {
+            ref var e = ref events[i + EventLookahead];
+            HintProxy(e.SlotA);
+            HintProxy(e.SlotB);
+        }
+        if (i + ColliderLookahead < n && StillBound(in events[i + ColliderLookahead]))
+        {
+            ref var e = ref events[i + ColliderLookahead];
+            HintCollider(e.SlotA);
+            HintCollider(e.SlotB);
+        }
+        if (i + ObjectLookahead < n && StillBound(in events[i + ObjectLookahead]))
+        {
+            ref var e = ref events[i + ObjectLookahead];
+            HintObject(e.SlotA);
+            HintObject(e.SlotB);
+        }
+        if (i + ComponentLookahead < n && StillBound(in events[i + ComponentLookahead]))
+        {
+            ref var e = ref events[i + ComponentLookahead];
+            HintComponents(e.SlotA);
+            HintComponents(e.SlotB);
+        }
+    }
+
+    // The generation half of the check an event gets before its hooks (only a guide for the hints).
+    private bool StillBound(in PhysicsEvent e)
+    {
+        var proxies = _proxies;
+        return (uint)e.SlotA < (uint)proxies.Length && (uint)e.SlotB < (uint)proxies.Length
+            && proxies[e.SlotA].Generation == e.GenA && proxies[e.SlotB].Generation == e.GenB;
+    }
+
+    private Collider? HintedCollider(int slot)
+    {
+        var colliders = _colliders;
+        return (uint)slot < (uint)colliders.Length ? colliders[slot] : null;
+    }
+
+    private void HintProxy(int slot)
+    {
+        var proxies = _proxies;
+        if ((uint)slot < (uint)proxies.Length) MemoryHint.Prefetch(ref proxies[slot].Generation);
+        var colliders = _colliders;
+        if ((uint)slot < (uint)colliders.Length) MemoryHint.Prefetch(ref colliders[slot]);
+    }
+
+    private void HintCollider(int slot)
+    {
+        if (HintedCollider(slot) is { } c) MemoryHint.Prefetch(c);
+        var seen = _inPlaySeen;
+        if ((uint)slot < (uint)seen.Length) MemoryHint.Prefetch(ref seen[slot]);
+    }
+
+    private void HintObject(int slot)
+    {
+        if (HintedCollider(slot) is not { } c) return;
+        var go = c.GameObject;
+        MemoryHint.Prefetch(go);
+        MemoryHint.Prefetch(go.ComponentList);
+        if (c.CachedTransform is { } t) MemoryHint.Prefetch(t);
+    }
+
+    private void HintComponents(int slot)
+    {
+        if (HintedCollider(slot) is not { } c) return;
+        var comps = CollectionsMarshal.AsSpan(c.GameObject.ComponentList);
+        if (comps.Length > 0) MemoryHint.Prefetch(ref comps[0]);
     }
 
     /// <summary>Both colliders are still in the world as they were when the event was found, and their objects still in play.</summary>

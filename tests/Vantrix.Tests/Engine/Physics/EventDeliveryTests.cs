@@ -63,4 +63,56 @@ public sealed class EventDeliveryTests
         Assert.Equal(delivered ? 1 : 0, listener.Entered);
         Assert.Equal(delivered ? new[] { "trigger+Bullet" } : Array.Empty<string>(), PhysicsScene.Log(enemy));
     }
+
+    public enum CrowdReaction { Nothing, DestroyTheOthers, DeactivateTheOthers, DestroyTheEnemy, AddColliders }
+
+    // A step's events are looked at some way ahead of the one being raised; whatever the first hook does to
+    // the objects and colliders of later events (or to the world's arrays, by adding colliders), each later
+    // event still goes exactly to the objects in play when its turn comes.
+    [Theory]
+    [InlineData(CrowdReaction.Nothing, 24, 24)]
+    [InlineData(CrowdReaction.DestroyTheOthers, 1, 1)]
+    [InlineData(CrowdReaction.DeactivateTheOthers, 1, 1)]
+    [InlineData(CrowdReaction.DestroyTheEnemy, 1, 0)]
+    [InlineData(CrowdReaction.AddColliders, 24, 24)]
+    public void A_crowd_of_events_reaches_only_what_is_in_play_at_its_turn(CrowdReaction reaction, int bulletsHearing, int enemyHears)
+    {
+        var scene = new PhysicsScene();
+        var enemy = scene.Circle("Enemy", Vector2.Zero, 0.5f, Enemy, RigidBodyType.Kinematic);
+        scene.Step();
+
+        var bullets = new List<GameObject>();
+        for (int i = 0; i < 24; i++)
+            bullets.Add(scene.Circle("Bullet", new Vector2(0.01f * i, 0), 0.1f, PlayerBullet, trigger: true));
+        var probes = bullets.Select(b => b.GetComponent<PhysicsProbe>()!).ToList();
+        var enemyProbe = enemy.GetComponent<PhysicsProbe>()!;
+        bool reacted = false;
+        foreach (var bullet in bullets)
+        {
+            var self = bullet;
+            bullet.GetComponent<PhysicsProbe>()!.OnTrigger = (_, _) =>
+            {
+                if (reacted) return;
+                reacted = true;
+                switch (reaction)
+                {
+                    case CrowdReaction.DestroyTheOthers:
+                        foreach (var b in bullets) if (b != self) Component.Destroy(b);
+                        break;
+                    case CrowdReaction.DeactivateTheOthers:
+                        foreach (var b in bullets) if (b != self) b.SetActive(false);
+                        break;
+                    case CrowdReaction.DestroyTheEnemy: Component.Destroy(enemy); break;
+                    case CrowdReaction.AddColliders:
+                        for (int k = 0; k < 200; k++) scene.Circle("Far", new Vector2(50f + k, 50f), 0.1f, Enemy, RigidBodyType.Kinematic);
+                        break;
+                }
+            };
+        }
+
+        scene.Step();
+
+        Assert.Equal(bulletsHearing, probes.Count(p => p.Events.Contains("trigger+Enemy")));
+        Assert.Equal(enemyHears, enemyProbe.Events.Count(e => e == "trigger+Bullet"));
+    }
 }
