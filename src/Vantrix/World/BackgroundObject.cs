@@ -37,6 +37,12 @@ public sealed class BackgroundObject : Component
         if (useStaticPosition) PlaceFromClock();
     }
 
+    // The frame step drifts the object's transform: asked a few entries before the walk calls it.
+    internal override void HintHook(bool fixedStep)
+    {
+        if (!fixedStep) GameObject.Transform.HintPose();
+    }
+
     protected internal override void Update()
     {
         if (gameManager != null && gameManager.stopTime) return;

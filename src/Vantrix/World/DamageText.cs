@@ -71,6 +71,14 @@ public sealed class DamageText : Component
         Transform.LocalScale = new Vector2(defScale.X, defScale.Y);
     }
 
+    // The frame step counts down and moves the number's transform: asked a few entries before the walk calls it.
+    internal override void HintHook(bool fixedStep)
+    {
+        if (fixedStep) return;
+        MemoryHint.Prefetch(ref fallCounter);
+        GameObject.Transform.HintPose();
+    }
+
     protected internal override void Update()
     {
         if (fallCounter > fallTime)

@@ -21,6 +21,14 @@ public sealed class WorldTextAnchor : Component
 
     protected internal override void OnEnable() => Follow();
 
+    // The frame step reads the anchor's transform and moves its text: asked a few entries before the walk calls it.
+    internal override void HintHook(bool fixedStep)
+    {
+        if (fixedStep) return;
+        GameObject.Transform.HintPose();
+        if (text is { } label) MemoryHint.PrefetchLines(label, 2);
+    }
+
     protected internal override void Update() => Follow();
 
     private void Follow()
