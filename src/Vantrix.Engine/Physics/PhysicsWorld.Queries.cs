@@ -280,9 +280,9 @@ public sealed partial class PhysicsWorld
                     {
                         triggers = false;
                         var slots = _triggerMaskSlots;
-                        var boxes = _triggerMaskBoxes;
-                        for (int i = 0; i < listed; i++)
-                            if (boxes[i].Overlaps(in box)) AddCandidate(slots[i], in box, stamp);
+                        var hits = ScanHits(listed);
+                        int found = AabbScan.Overlapping(new ReadOnlySpan<Aabb>(_triggerMaskBoxes, 0, listed), in box, hits);
+                        for (int i = 0; i < found; i++) AddCandidate(slots[hits[i]], in box, stamp);
                     }
                 }
                 var triggerGrid = triggers ? TriggerGrid() : _triggerGrid;
@@ -296,9 +296,9 @@ public sealed partial class PhysicsWorld
                     if (listed <= ((x1 - x0 + 1) * (y1 - y0 + 1)) * MaskListPerCell)
                     {
                         var slots = _maskSlots;
-                        var boxes = _maskBoxes;
-                        for (int i = 0; i < listed; i++)
-                            if (boxes[i].Overlaps(in box)) AddCandidate(slots[i], in box, stamp);
+                        var hits = ScanHits(listed);
+                        int found = AabbScan.Overlapping(new ReadOnlySpan<Aabb>(_maskBoxes, 0, listed), in box, hits);
+                        for (int i = 0; i < found; i++) AddCandidate(slots[hits[i]], in box, stamp);
                     }
                     else
                     {
@@ -358,6 +358,15 @@ public sealed partial class PhysicsWorld
             e = en.Next;
             if (((en.LayerBit & layerMask) != 0) & en.Box.Overlaps(in box)) AddCandidate(en.Slot, in box, stamp);
         }
+    }
+
+    // The indices of the listed boxes a masked query found, grown to the longest list scanned.
+    private int[] _scanHits = new int[64];
+
+    private int[] ScanHits(int listed)
+    {
+        if (_scanHits.Length < listed) _scanHits = new int[Math.Max(listed, _scanHits.Length * 2)];
+        return _scanHits;
     }
 
     private void AddCandidate(int s, in Aabb box, int stamp)
