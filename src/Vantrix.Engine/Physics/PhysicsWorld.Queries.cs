@@ -279,10 +279,7 @@ public sealed partial class PhysicsWorld
                     if (listed <= ((x1 - x0 + 1) * (y1 - y0 + 1)) * MaskListPerCell)
                     {
                         triggers = false;
-                        var slots = _triggerMaskSlots;
-                        var hits = ScanHits(listed);
-                        int found = AabbScan.Overlapping(new ReadOnlySpan<Aabb>(_triggerMaskBoxes, 0, listed), in box, hits);
-                        for (int i = 0; i < found; i++) AddCandidate(slots[hits[i]], in box, stamp);
+                        AddListed(_maskedTriggers, in box, stamp);
                     }
                 }
                 var triggerGrid = triggers ? TriggerGrid() : _triggerGrid;
@@ -295,10 +292,7 @@ public sealed partial class PhysicsWorld
                     int listed = MaskList(layerMask);
                     if (listed <= ((x1 - x0 + 1) * (y1 - y0 + 1)) * MaskListPerCell)
                     {
-                        var slots = _maskSlots;
-                        var hits = ScanHits(listed);
-                        int found = AabbScan.Overlapping(new ReadOnlySpan<Aabb>(_maskBoxes, 0, listed), in box, hits);
-                        for (int i = 0; i < found; i++) AddCandidate(slots[hits[i]], in box, stamp);
+                        AddListed(_maskedSolids, in box, stamp);
                     }
                     else
                     {
@@ -363,10 +357,15 @@ public sealed partial class PhysicsWorld
     // The indices of the listed boxes a masked query found, grown to the longest list scanned.
     private int[] _scanHits = new int[64];
 
-    private int[] ScanHits(int listed)
+    // The listed colliders whose boxes overlap the query's, as candidates in list order.
+    private void AddListed(MaskedBoxList list, in Aabb box, int stamp)
     {
-        if (_scanHits.Length < listed) _scanHits = new int[Math.Max(listed, _scanHits.Length * 2)];
-        return _scanHits;
+        var boxes = list.Boxes;
+        if (_scanHits.Length < boxes.Length) _scanHits = new int[Math.Max(boxes.Length, _scanHits.Length * 2)];
+        var hits = _scanHits;
+        var slots = list.Slots;
+        int found = AabbScan.Overlapping(boxes, in box, hits);
+        for (int i = 0; i < found; i++) AddCandidate(slots[hits[i]], in box, stamp);
     }
 
     private void AddCandidate(int s, in Aabb box, int stamp)

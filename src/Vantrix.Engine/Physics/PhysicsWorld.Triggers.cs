@@ -171,10 +171,10 @@ public sealed partial class PhysicsWorld
         _triggerGrid.Plan(Math.Max(_boundTriggers, _triggerFileEntries));
         _triggerFileCount = _triggerFileLayers = _triggerFileEntries = 0;
         _triggerGridFilled = false;
-        _triggerMaskListFilled = false;
+        _maskedTriggers.Forget();
         _solidFileCount = 0;
         _maskGridFilled = false;
-        _maskListFilled = false;
+        _maskedSolids.Forget();
         // The bound slots in ascending order, as the grids have always been filled: a walk of a cell meets
         // its colliders in the same order every time.
         var bound = _boundBits;
@@ -286,78 +286,14 @@ public sealed partial class PhysicsWorld
         return grid;
     }
 
-    // The small solids on the layers of one query mask as the last rebuild filed them, slots and boxes side by
-    // side, listed on first need: a query for a few layers (the enemies without the gems) tests a couple of
-    // hundred boxes one after another faster than it walks the cells, where each collider sits in several.
-    private int[] _maskSlots = new int[64];
-    private Aabb[] _maskBoxes = new Aabb[64];
-    private int _maskCount;
-    private int _maskListMask;
-    private bool _maskListFilled;
+    // The small solids and the small triggers on the layers of one query mask, as the last rebuild filed them.
+    // A solid filed in no cell stays in its list, as it always has; a trigger filed in none is left out.
+    private readonly MaskedBoxList _maskedSolids = new(64, filedOnly: false);
+    private readonly MaskedBoxList _maskedTriggers = new(16, filedOnly: true);
 
-    /// <summary>How many small solids the last rebuild filed on the layers of <paramref name="mask"/>, listed in <see cref="_maskSlots"/> and <see cref="_maskBoxes"/>.</summary>
-    private int MaskList(int mask)
-    {
-        if (_maskListFilled && _maskListMask == mask) return _maskCount;
-        _maskListFilled = true;
-        _maskListMask = mask;
-        if (_maskSlots.Length < _solidFileCount)
-        {
-            int size = Math.Max(_solidFileCount, _maskSlots.Length * 2);
-            _maskSlots = new int[size];
-            _maskBoxes = new Aabb[size];
-        }
-        var files = _solidFiles;
-        var slots = _maskSlots;
-        var boxes = _maskBoxes;
-        int n = 0;
-        for (int i = 0; i < _solidFileCount; i++)
-        {
-            ref var f = ref files[i];
-            if ((f.LayerBit & mask) == 0) continue;
-            slots[n] = f.Slot;
-            boxes[n] = f.Box;
-            n++;
-        }
-        _maskCount = n;
-        return n;
-    }
+    private int MaskList(int mask) => _maskedSolids.List(_solidFiles, _solidFileCount, mask);
 
-    // The small triggers on the layers of one query mask as the last rebuild filed them, listed on first need.
-    private int[] _triggerMaskSlots = new int[16];
-    private Aabb[] _triggerMaskBoxes = new Aabb[16];
-    private int _triggerMaskCount;
-    private int _triggerMaskListMask;
-    private bool _triggerMaskListFilled;
-
-    /// <summary>
-    /// How many small triggers the last rebuild filed on the layers of <paramref name="mask"/>, listed in
-    /// <see cref="_triggerMaskSlots"/> and <see cref="_triggerMaskBoxes"/>. One filed in no cell (a shape thrown
-    /// off to infinity) is left out, as the grid leaves it out.
-    /// </summary>
-    private int TriggerMaskList(int mask)
-    {
-        if (_triggerMaskListFilled && _triggerMaskListMask == mask) return _triggerMaskCount;
-        _triggerMaskListFilled = true;
-        _triggerMaskListMask = mask;
-        var files = _triggerFiles;
-        int n = 0;
-        for (int i = 0; i < _triggerFileCount; i++)
-        {
-            ref var f = ref files[i];
-            if ((f.LayerBit & mask) == 0 || f.X1 < f.X0 || f.Y1 < f.Y0) continue;
-            if (n == _triggerMaskSlots.Length)
-            {
-                Array.Resize(ref _triggerMaskSlots, n * 2);
-                Array.Resize(ref _triggerMaskBoxes, n * 2);
-            }
-            _triggerMaskSlots[n] = f.Slot;
-            _triggerMaskBoxes[n] = f.Box;
-            n++;
-        }
-        _triggerMaskCount = n;
-        return n;
-    }
+    private int TriggerMaskList(int mask) => _maskedTriggers.List(_triggerFiles, _triggerFileCount, mask);
 
     /// <summary>The small triggers' grid as the last rebuild filed them, filled on first need.</summary>
     private SpatialGrid TriggerGrid()
