@@ -37,6 +37,8 @@ public sealed partial class PhysicsWorld
     private int[] _largeSolidBits = new int[8];
     private int _largeSolidCount;
     private int _largeSolidLayers;
+    // The room the large solids leave free as filed (the arena inside its walls): a trigger within it skips them.
+    private Aabb _largeSolidsClear = ClearBox.None;
     private int[] _largeTriggers = new int[8];
     private int _largeTriggerCount;
     private int _largeTriggerLayers;
@@ -198,6 +200,7 @@ public sealed partial class PhysicsWorld
             }
             FileSlot(walk[i]);
         }
+        _largeSolidsClear = ClearBox.Around(new ReadOnlySpan<Aabb>(_largeSolidBoxes, 0, _largeSolidCount));
         ClearFresh();
         _gridsBuilt = true;
     }
@@ -521,7 +524,7 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        if ((meets & _largeSolidLayers) != 0)
+        if ((meets & _largeSolidLayers) != 0 && !ClearBox.Holds(in _largeSolidsClear, in box))
         {
             for (int i = 0; i < _largeSolidCount; i++)
             {
@@ -648,7 +651,8 @@ public sealed partial class PhysicsWorld
                     }
                 }
             }
-            if ((meets & _largeSolidLayers) != 0)
+            // A trigger inside the room the large solids leave free meets none of them, and skips their tests.
+            if ((meets & _largeSolidLayers) != 0 && !ClearBox.Holds(in _largeSolidsClear, in pa.Box))
             {
                 // The large solids' boxes and layers as filed, side by side: a trigger away from the walls opens
                 // none of them. Consider makes the same test, so the same ones go on, in the same order.

@@ -221,6 +221,7 @@ public sealed partial class PhysicsWorld
         _eventCount = 0;
         _triggerSlotCount = _largeSolidCount = _largeTriggerCount = _wideTriggerCount = _boundTriggers = 0;
         _gridsBuilt = false;
+        _largeSolidsClear = ClearBox.None;
         _prewarmed = false;
         _parkedBodies = 0;
         _poseParent = null;
