@@ -269,7 +269,7 @@ public sealed partial class PhysicsWorld
             if (((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) <= QueryCellLimit)
             {
                 var solidGrid = _solidGrid;
-                bool solids = (layerMask & solidGrid.Layers) != 0;
+                bool solids = (layerMask & _solidFileLayers) != 0;
                 bool triggers = QueriesHitTriggers && (layerMask & _triggerFileLayers) != 0;
                 // The same for the small triggers (the spawn markers without the bullets): while those of the mask's
                 // layers are few, their boxes one by one, and the crowd is never filed in a grid for the query.
@@ -283,10 +283,11 @@ public sealed partial class PhysicsWorld
                     }
                 }
                 var triggerGrid = triggers ? TriggerGrid() : _triggerGrid;
-                // A mask leaving some of the grid's layers out looks at the others only: their boxes one by one
-                // while they are few for the box's cells, else a grid of them in cells twice as wide. Every caller
-                // puts the candidates in registration order or picks among them by it, so the walk's order is free.
-                if (solids && (solidGrid.Layers & ~layerMask) != 0)
+                // A mask leaving some of the small solids' layers out looks at the others only: their boxes one by one
+                // while they are few for the box's cells, else a grid of them in cells twice as wide; so does one the
+                // solid grid does not hold whole. Every caller puts the candidates in registration order or picks
+                // among them by it, so the walk's order is free.
+                if (solids && ((_solidFileLayers & ~layerMask) != 0 || !SolidGridHolds(layerMask)))
                 {
                     solids = false;
                     int listed = MaskList(layerMask);

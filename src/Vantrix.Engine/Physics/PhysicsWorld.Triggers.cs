@@ -4,7 +4,14 @@ namespace Vantrix.Engine.Physics;
 // large ones, and for every trigger the overlaps it found at the last step.
 public sealed partial class PhysicsWorld
 {
+    // The small solids on the layers the small triggers meet, for the triggers' pair search: the gems, which no
+    // bullet meets, stay out of the bullets' cells. Filed in the same order into a table of the same size as a grid
+    // of every small solid, so a walk meets the solids of the layers it looks for in the same order.
     private readonly SpatialGrid _solidGrid = new();
+    private int _solidGridFilter = AllLayers; // the layers filed in it at the last rebuild
+    private int _smallTriggerMeets = AllLayers; // what the small triggers filed at the last rebuild meet
+    private int _solidFileLayers; // the layers of every small solid filed
+    private int _solidFileEntries; // the entries a grid of every small solid would hold, which sizes the tables
     // The small triggers' grid is filled only when something walks it (a trigger meeting a trigger layer, a
     // query for one): bullets meet no bullets and the game's queries leave them out, so most steps never need
     // it. The rebuild notes what it would file, in filing order, and the grid is filled from that note.
@@ -169,7 +176,9 @@ public sealed partial class PhysicsWorld
         _triggerSlotCount = _wideTriggerCount = _largeSolidCount = _largeTriggerCount = 0;
         _largeSolidLayers = _largeTriggerLayers = 0;
         // Sized by the last step's entries (a collider covers several cells) so that cells rarely share a bucket.
-        _solidGrid.Reset(Math.Max(_solids.Count, _solidGrid.Count));
+        _solidGrid.Reset(Math.Max(_solids.Count, _solidFileEntries));
+        _solidGridFilter = FileEverySolid ? AllLayers : _smallTriggerMeets;
+        _smallTriggerMeets = _solidFileLayers = _solidFileEntries = 0;
         _triggerGrid.Plan(Math.Max(_boundTriggers, _triggerFileEntries));
         _triggerFileCount = _triggerFileLayers = _triggerFileEntries = 0;
         _triggerGridFilled = false;
@@ -201,6 +210,8 @@ public sealed partial class PhysicsWorld
             FileSlot(walk[i]);
         }
         _largeSolidsClear = ClearBox.Around(new ReadOnlySpan<Aabb>(_largeSolidBoxes, 0, _largeSolidCount));
+        // A small trigger now meets a layer the grid left out (a layer or the layer matrix changed): filed again with it.
+        if ((_smallTriggerMeets & _solidFileLayers & ~_solidGridFilter) != 0) RefileSolids(_solidGridFilter | _smallTriggerMeets);
         ClearFresh();
         _gridsBuilt = true;
     }
@@ -242,17 +253,43 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            _solidGrid.Insert(s, in p.Box, p.X0, p.Y0, p.X1, p.Y1, p.LayerBit);
+            if ((p.LayerBit & _solidGridFilter) != 0) _solidGrid.Insert(s, in p.Box, p.X0, p.Y0, p.X1, p.Y1, p.LayerBit);
+            _solidFileLayers |= p.LayerBit;
+            if (p.X1 >= p.X0 && p.Y1 >= p.Y0) _solidFileEntries += (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1);
             if (_solidFileCount == _solidFiles.Length) Array.Resize(ref _solidFiles, _solidFileCount * 2);
             Note(ref _solidFiles[_solidFileCount++], s, ref p);
         }
     }
+
+    /// <summary>Files the small solids on the layers of <paramref name="filter"/> in the solid grid afresh, in filing order.</summary>
+    private void RefileSolids(int filter)
+    {
+        _solidGridFilter = filter;
+        var grid = _solidGrid;
+        grid.Clear();
+        var files = _solidFiles;
+        for (int i = 0; i < _solidFileCount; i++)
+        {
+            ref var f = ref files[i];
+            if ((f.LayerBit & filter) != 0) grid.Insert(f.Slot, in f.Box, f.X0, f.Y0, f.X1, f.Y1, f.LayerBit);
+        }
+    }
+
+    /// <summary>Files every small solid in the solid grid, whatever the triggers meet (tests compare the two ways).</summary>
+    internal bool FileEverySolid { get; set; }
+
+    /// <summary>The layers the solid grid holds as of the last rebuild (tests watch it).</summary>
+    internal int SolidGridFilter => _solidGridFilter;
+
+    /// <summary>The solid grid holds every small solid on the layers of <paramref name="mask"/>.</summary>
+    private bool SolidGridHolds(int mask) => (mask & _solidFileLayers & ~_solidGridFilter) == 0;
 
     private void NoteTriggerFile(int s, ref ColliderProxy p)
     {
         if (_triggerFileCount == _triggerFiles.Length) Array.Resize(ref _triggerFiles, _triggerFileCount * 2);
         Note(ref _triggerFiles[_triggerFileCount++], s, ref p);
         _triggerFileLayers |= p.LayerBit;
+        _smallTriggerMeets |= p.Meets;
         if (p.X1 >= p.X0 && p.Y1 >= p.Y0) _triggerFileEntries += (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1);
     }
 
@@ -278,7 +315,7 @@ public sealed partial class PhysicsWorld
         _maskGridFilled = true;
         _maskGridMask = mask;
         var grid = _maskGrid;
-        grid.Reset(_solidGrid.Count);
+        grid.Reset(_solidFileEntries);
         var files = _solidFiles;
         for (int i = 0; i < _solidFileCount; i++)
         {
@@ -501,6 +538,16 @@ public sealed partial class PhysicsWorld
                         if (box.Overlaps(in en.Box) && Found(en.Slot, stamp)) Push(ref _placedFound, ref found, en.Slot);
                     }
                 }
+            }
+        }
+        else if ((meets & _solidFileLayers) != 0 && !SolidGridHolds(meets))
+        {
+            // The grid leaves some of these layers out: the filed solids one by one (the finds are put in order below).
+            var files = _solidFiles;
+            for (int i = 0; i < _solidFileCount; i++)
+            {
+                ref var f = ref files[i];
+                if ((((f.LayerBit & meets) != 0) & box.Overlaps(in f.Box)) && Found(f.Slot, stamp)) Push(ref _placedFound, ref found, f.Slot);
             }
         }
         else if ((meets & grid.Layers) != 0)
