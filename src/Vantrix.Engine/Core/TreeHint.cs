@@ -99,10 +99,36 @@ internal static class TreeHint
     /// </summary>
     public static void AskAll(Component item)
     {
+        var obj = item.GameObject;
+        var parts = Unsafe.As<Part[]?>(obj.PartHints);
+        if (parts is null) return;
+        // The whole list at once (its size is kept on the object): read entry by entry, each of its lines
+        // would be a wait of its own.
+        PrefetchBytes(parts, obj.PartHintBytes);
+        for (int i = 0; i < parts.Length; i++) PrefetchBytes(parts[i].Target, parts[i].Bytes);
+        obj.PartsAsked = true;
+    }
+
+    /// <summary>
+    /// After <see cref="AskAll"/>, once the parts have had time to arrive: what they point to that the switch
+    /// reads (a renderer's cell in the draw list, for one). It reads the parts, so called at once after
+    /// <see cref="AskAll"/> it would wait for them.
+    /// </summary>
+    public static void AskInner(Component item)
+    {
         var parts = Unsafe.As<Part[]?>(item.GameObject.PartHints);
         if (parts is null) return;
-        for (int i = 0; i < parts.Length; i++) PrefetchBytes(parts[i].Target, parts[i].Bytes);
-        item.GameObject.PartsAsked = true;
+        for (int i = 0; i < parts.Length; i++)
+            if (parts[i].Kind is Kind.Inner or Kind.InnerDeep) Unsafe.As<Component>(parts[i].Target).HintInner(0);
+    }
+
+    /// <summary>
+    /// Asks for the list of parts of <paramref name="obj"/>, the object itself being near, ahead of an
+    /// <see cref="AskAll"/> that may come soon (a hit that may end a bullet); nothing for a tree without one.
+    /// </summary>
+    public static void AskList(GameObject obj)
+    {
+        if (obj.PartHints is { } parts) PrefetchBytes(parts, obj.PartHintBytes);
     }
 
     /// <summary>Asks for the elements of a list (its array), the list itself being near.</summary>

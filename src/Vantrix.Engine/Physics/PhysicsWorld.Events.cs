@@ -56,7 +56,8 @@ public sealed partial class PhysicsWorld
     // How many events ahead of the one being raised the pass asks memory for what checking and raising an
     // event reads, in stages, each reading only what an earlier stage asked for: the two proxies' generations
     // and collider entries farthest ahead; then, for an event whose colliders are still bound, the colliders;
-    // then their objects, component lists and transforms (the in-play climb); then the lists' first entries.
+    // then their objects, component lists and transforms (the in-play climb); then the lists' first entries
+    // and a pooled copy's list of parts.
     // Most events a crowd queues belong to bullets already returned by then: those stop after the first stage.
     private const int EventLookahead = 8;
     private const int ColliderLookahead = 4;
@@ -134,8 +135,11 @@ public sealed partial class PhysicsWorld
     private void HintComponents(int slot)
     {
         if (HintedCollider(slot) is not { } c) return;
-        var comps = CollectionsMarshal.AsSpan(c.GameObject.ComponentList);
+        var go = c.GameObject;
+        var comps = CollectionsMarshal.AsSpan(go.ComponentList);
         if (comps.Length > 0) MemoryHint.Prefetch(ref comps[0]);
+        // A pooled copy's list of parts too: a hit that ends a bullet asks for its whole tree through it.
+        TreeHint.AskList(go);
     }
 
     /// <summary>Both colliders are still in the world as they were when the event was found, and their objects still in play.</summary>

@@ -247,6 +247,9 @@ public sealed partial class ObjectPool : Component
             ActiveBullets.Remove(bullet);
             return;
         }
+        // The tree was asked for when the bullet ended; by now its parts are near enough to ask for what the
+        // switch reads through them (the sprite's cell in the draw list).
+        TreeHint.AskInner(bullet);
         objectList_bullet[(int)bulletType].Add(bullet);
         ReturnUnder(bullet.Transform, objectPool_bullet!);
         ActiveBullets.Remove(bullet);
