@@ -112,8 +112,9 @@ public sealed partial class PhysicsWorld
     {
         var proxies = _proxies;
         if ((uint)slot < (uint)proxies.Length) MemoryHint.Prefetch(ref proxies[slot].Generation);
+        // By address: a reference to an element of an array of objects costs a call that checks the array's type.
         var colliders = _colliders;
-        if ((uint)slot < (uint)colliders.Length) MemoryHint.Prefetch(ref colliders[slot]);
+        if ((uint)slot < (uint)colliders.Length) MemoryHint.PrefetchElement(colliders, slot, IntPtr.Size);
     }
 
     private void HintCollider(int slot)
