@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Vantrix.Engine.Physics;
 
@@ -39,6 +41,8 @@ public sealed class CircleCollider : Collider
         proxy.IsCircle = true;
         proxy.Center = center;
         proxy.Radius = r;
-        proxy.Box = Aabb.Around(center, r);
+        // The four sides of Aabb.Around in one store: the grid's filing reads them back at once, which a store of
+        // each side apart would hold up until all four had reached the cache.
+        Unsafe.As<Aabb, Vector128<float>>(ref proxy.Box) = Vector128.Create(center.X - r, center.Y - r, center.X + r, center.Y + r);
     }
 }
