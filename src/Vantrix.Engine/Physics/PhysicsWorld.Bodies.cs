@@ -155,8 +155,9 @@ public sealed partial class PhysicsWorld
         _ => BodyType.Dynamic,
     };
 
-    private static void ApplySettings(RigidBody rb, Body b)
+    private void ApplySettings(RigidBody rb, Body b)
     {
+        _movesSettled = false;
         if (rb.SpinFree && (!rb.FixedRotation || rb.BodyType != RigidBodyType.Dynamic)) Unspin(rb, b);
         var type = Map(rb.BodyType);
         if (b.BodyType != type) b.BodyType = type;
@@ -173,6 +174,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The body for <paramref name="rb"/>, about to take <paramref name="binding"/>'s fixture: its parked one again, or a new one.</summary>
     private Body EnsureAether(RigidBody rb, Collider binding)
     {
+        _movesSettled = false;
         int i = rb.Index - 1;
         if (_bodyAether[i] is { } existing) return existing;
         if (!_prewarmed && rb.BodyType != RigidBodyType.Static) Prewarm();
@@ -241,8 +243,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Gives the library body the angle it would have held all along.</summary>
-    private static void Unspin(RigidBody rb, Body b)
+    private void Unspin(RigidBody rb, Body b)
     {
+        _movesSettled = false;
         rb.SpinFree = false;
         var position = b.Position;
         b.SetTransformIgnoreContacts(ref position, rb.SpinAngle);
@@ -253,6 +256,7 @@ public sealed partial class PhysicsWorld
 
     private void ReleaseAether(RigidBody rb, bool park)
     {
+        _movesSettled = false;
         int i = rb.Index - 1;
         if (_bodyAether[i] is not { } b) return;
         // The engine moves the body from now on: keep its motion.
@@ -303,6 +307,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Removes the parked body of <paramref name="rb"/> from the library for good.</summary>
     internal void DropParked(RigidBody rb)
     {
+        _movesSettled = false;
         if (rb.Parked is not { } b || !ReferenceEquals(rb.ParkedIn, this)) return;
         rb.Parked = null;
         rb.ParkedIn = null;
@@ -313,6 +318,7 @@ public sealed partial class PhysicsWorld
 
     private void CreateFixture(Collider c, int s, RigidBody? rb)
     {
+        _movesSettled = false;
         Body body;
         Vector2 bodyPos;
         float bodyRot;
@@ -401,6 +407,7 @@ public sealed partial class PhysicsWorld
 
     private void DestroyFixture(Collider c, int s)
     {
+        _movesSettled = false;
         var f = _fixtures[s];
         _fixtures[s] = null;
         if (_ownBodies[s] is { } own)
@@ -435,6 +442,7 @@ public sealed partial class PhysicsWorld
 
     private void ApplyFilter(Collider c, Fixture f)
     {
+        _movesSettled = false;
         int layer = c.GameObject.Layer;
         f.CollisionCategories = (Category)(1 << layer);
         f.CollidesWith = (Category)_layerMasks[layer];
@@ -442,12 +450,34 @@ public sealed partial class PhysicsWorld
         c.FilterVersion = _matrixVersion;
     }
 
+    // Every move, fixture and setting given to the library since has been taken in by the last place set through
+    // SetTransform, which looks for the new contacts at once: setting a body's place and angle to what it already
+    // holds then changes nothing.
+    private bool _movesSettled;
+
+    /// <summary>Teleports a library body; it takes in at once every move waiting in its broadphase.</summary>
+    private void SetTransform(Body b, Vector2 position, float radians)
+    {
+        b.SetTransform(ToAether(position), radians);
+        _movesSettled = true;
+    }
+
     private void PreStep(float dt)
     {
         if (_solidBits.Length < _solids.Count) _solidBits = new int[Math.Max(_solids.Count, _solidBits.Length * 2)];
         var solidBits = _solidBits;
+        var solidSlots = _solidSlots;
+        var transforms = _transforms;
+        int solidCount = _solids.Count;
         for (int i = 0; i < _solids.Count; i++)
         {
+            if (i + PrefetchAhead < solidCount)
+            {
+                Core.MemoryHint.PrefetchLines(_solids[i + PrefetchAhead], 2);
+                var ahead = transforms[solidSlots[i + PrefetchAhead]]!;
+                Core.MemoryHint.Prefetch(ahead);
+                Core.MemoryHint.Prefetch(ahead, 64);
+            }
             var c = _solids[i];
             int s = c.Slot - 1;
             // The proxy holds the object's layer: every change of it is told to the world as it is made.
@@ -456,10 +486,18 @@ public sealed partial class PhysicsWorld
             if (layer != c.FilterLayer || c.FilterVersion != _matrixVersion) ApplyFilter(c, _fixtures[s]!);
             if (c.ShapeDirty || c.CachedTransform!.Version != c.FixtureVersion) CheckFixture(c, s);
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        var bodies = _bodies;
+        var aether = _bodyAether;
+        int bodyCount = bodies.Count;
+        for (int i = 0; i < bodyCount; i++)
         {
-            var rb = _bodies[i];
-            if (rb.Simulated && _bodyAether[i] is { } b) PreStepBody(rb, b, dt);
+            if (i + PrefetchAhead < bodyCount)
+            {
+                Core.MemoryHint.PrefetchLines(bodies[i + PrefetchAhead], 2);
+                if (aether[i + PrefetchAhead] is { } next) Core.MemoryHint.PrefetchLines(next, 2);
+            }
+            var rb = bodies[i];
+            if (rb.Simulated && aether[i] is { } b) PreStepBody(rb, b, dt);
         }
     }
 
@@ -473,7 +511,7 @@ public sealed partial class PhysicsWorld
         {
             var pos = t.Position;
             float rad = Radians(t.Rotation);
-            if (ToEngine(own.Position) != pos || own.Rotation != rad) own.SetTransform(ToAether(pos), rad);
+            if (ToEngine(own.Position) != pos || own.Rotation != rad) SetTransform(own, pos, rad);
             if (!c.ShapeDirty && sameScale) return;
             RebuildFixture(c, s, own, null, pos, t.Rotation);
             return;
@@ -492,6 +530,7 @@ public sealed partial class PhysicsWorld
     // A shape change recreates the fixture: its contacts end silently and begin again at the next step.
     private void RebuildFixture(Collider c, int s, Body body, RigidBody? rb, Vector2 bodyPos, float bodyRot)
     {
+        _movesSettled = false;
         body.Remove(_fixtures[s]!);
         RefreshShape(c, ref _proxies[s]);
         AttachFixture(c, s, body, rb, bodyPos, bodyRot);
@@ -511,7 +550,9 @@ public sealed partial class PhysicsWorld
             if (pos != rb.LastPosition || deg != rb.LastRotationDegrees)
             {
                 float rad = deg == rb.LastRotationDegrees ? rb.LastRotationRadians : Radians(deg);
-                b.SetTransform(ToAether(pos), rb.SpinFree ? 0f : rad);
+                // A body held at angle 0 that only turned stays where the library has it: setting the same place and
+                // angle again changes nothing there, once the library has taken in every earlier move.
+                if (!(rb.SpinFree && pos == rb.LastPosition && _movesSettled)) SetTransform(b, pos, rb.SpinFree ? 0f : rad);
                 rb.SpinAngle = rad;
                 b.Awake = true;
                 rb.LastPosition = pos;
@@ -524,7 +565,7 @@ public sealed partial class PhysicsWorld
             rb.HasMove = false;
             if (b.BodyType == BodyType.Static)
             {
-                b.SetTransform(ToAether(rb.MoveTarget), b.Rotation);
+                SetTransform(b, rb.MoveTarget, b.Rotation);
             }
             else
             {
@@ -540,7 +581,7 @@ public sealed partial class PhysicsWorld
             float target = Radians(rb.RotateTarget);
             if (b.BodyType == BodyType.Static || b.FixedRotation)
             {
-                b.SetTransform(b.Position, rb.SpinFree ? 0f : target);
+                SetTransform(b, ToEngine(b.Position), rb.SpinFree ? 0f : target);
                 rb.SpinAngle = target;
             }
             else
@@ -569,8 +610,17 @@ public sealed partial class PhysicsWorld
 
     private void PostStep(float dt)
     {
+        var bodies = _bodies;
+        var aether = _bodyAether;
+        int bodyCount = bodies.Count;
         for (int i = 0; i < _bodies.Count; i++)
         {
+            if (i + PrefetchAhead < bodyCount)
+            {
+                Core.MemoryHint.PrefetchLines(bodies[i + PrefetchAhead], 2);
+                if (aether[i + PrefetchAhead] is { } next) Core.MemoryHint.PrefetchLines(next, 2);
+                if (bodies[i + PrefetchAhead / 2].CachedTransform is { } t) { Core.MemoryHint.Prefetch(t); Core.MemoryHint.Prefetch(t, 64); }
+            }
             var rb = _bodies[i];
             if (!rb.Simulated) continue;
             if (_bodyAether[i] is { } b) PostStepBody(rb, b, dt);

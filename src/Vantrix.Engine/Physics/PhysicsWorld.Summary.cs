@@ -81,4 +81,19 @@ public sealed partial class PhysicsWorld
         text.Append($"; colliders: {ColliderCount} registered in {_slotCount} slots, {_solids.Count} solid, {_boundTriggers} triggers");
         return text.ToString();
     }
+
+    /// <summary>
+    /// The library's contacts in its own order (the order they were made in, which is the order the solver and
+    /// the contact hooks meet them), each as its two colliders' names and whether it touches. For tests.
+    /// </summary>
+    internal string DescribeContactOrder()
+    {
+        var text = new StringBuilder();
+        foreach (var c in _aether.ContactList)
+        {
+            string a = (c.FixtureA.Tag as Collider)?.Name ?? "?", b = (c.FixtureB.Tag as Collider)?.Name ?? "?";
+            text.Append(a).Append('/').Append(b).Append(c.IsTouching ? "* " : " ");
+        }
+        return text.ToString();
+    }
 }

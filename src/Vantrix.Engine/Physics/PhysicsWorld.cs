@@ -131,6 +131,7 @@ public sealed partial class PhysicsWorld
         finally
         {
             _stepping = false;
+            _movesSettled = false;
         }
         PostStep(dt);
         RebuildGrids();
@@ -152,6 +153,7 @@ public sealed partial class PhysicsWorld
         finally
         {
             _stepping = false;
+            _movesSettled = false;
         }
         long t2 = PhysicsTimings.Now;
         PostStep(dt);
@@ -222,6 +224,7 @@ public sealed partial class PhysicsWorld
         _triggerSlotCount = _largeSolidCount = _largeTriggerCount = _wideTriggerCount = _boundTriggers = 0;
         _gridsBuilt = false;
         _largeSolidsClear = ClearBox.None;
+        _movesSettled = false;
         _prewarmed = false;
         _parkedBodies = 0;
         _poseParent = null;

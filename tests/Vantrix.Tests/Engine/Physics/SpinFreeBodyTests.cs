@@ -24,6 +24,7 @@ public sealed class SpinFreeBodyTests
         "gains an off-centre circle",
         "lets go of its fixed rotation",
         "parked and back",
+        "turned by code beside new and moved bodies",
     };
 
     [Theory]
@@ -74,7 +75,7 @@ public sealed class SpinFreeBodyTests
             React(kase, step, crowd);
             scene.Step();
             anySpinFree |= crowd.Any(b => b.GetComponent<RigidBody>()!.SpinFree);
-            log.Add(Snapshot(crowd));
+            log.Add(Snapshot(crowd) + scene.Physics.DescribeContactOrder());
         }
         return log;
     }
@@ -109,6 +110,36 @@ public sealed class SpinFreeBodyTests
                 break;
             case "lets go of its fixed rotation":
                 if (step == 20) body.FixedRotation = false;
+                break;
+            case "turned by code beside new and moved bodies":
+                // Several turn in place every step (their library bodies stay at angle 0) while new balls join the
+                // crowd and a later one is moved: the library must still take in each move when it did before.
+                for (int i = 1; i <= 4; i++) crowd[i].Transform.Rotation += 17f * i;
+                if (step % 5 == 1)
+                {
+                    var ball = new GameObject("New" + step);
+                    ball.Transform.Position = crowd[step % crowd.Count].Transform.Position + new Vector2(0.2f, 0.1f);
+                    ball.AddComponent<CircleCollider>().Radius = 0.2f;
+                    var rb = ball.AddComponent<RigidBody>();
+                    rb.FixedRotation = true;
+                    rb.GravityScale = 0;
+                    rb.Velocity = new Vector2(1, -2);
+                    ball.AddComponent<PhysicsProbe>();
+                    crowd.Add(ball);
+                }
+                if (step % 3 == 2) crowd[6].Transform.Position += new Vector2(0.15f, -0.1f);
+                if (step % 10 == 6)
+                {
+                    // In one step: a ball joins on a late one of the crowd, and an early one is thrown onto the
+                    // first, after the turned ones; the library makes the new contacts in the same order as before.
+                    var ball = new GameObject("Joined" + step);
+                    ball.Transform.Position = crowd[12].Transform.Position + new Vector2(0.1f, 0);
+                    ball.AddComponent<CircleCollider>().Radius = 0.25f;
+                    ball.AddComponent<RigidBody>().FixedRotation = true;
+                    ball.AddComponent<PhysicsProbe>();
+                    crowd.Add(ball);
+                    crowd[7].Transform.Position = crowd[0].Transform.Position + new Vector2(0, 0.2f);
+                }
                 break;
             case "parked and back":
                 if (step == 15) first.SetActive(false);
