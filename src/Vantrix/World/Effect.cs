@@ -44,6 +44,10 @@ public sealed class Effect : Component
     [NotCopied] private int use;
     [NotCopied] private double start = double.NaN;
     [NotCopied] private bool isReturned;
+    // Where the copy's tree lies, so the pool and the timer can ask for all of it a few uses ahead.
+    [NotCopied] internal TreeSpan span;
+    // Every renderer of the tree: ending a use takes each out of the render registry.
+    [NotCopied] private Renderer[] renderers = Array.Empty<Renderer>();
 
     /// <summary>Seconds of running time since the current use began.</summary>
     public float Age => timer == null || double.IsNaN(start) ? 0f : (float)(timer.RunningTime - start);
@@ -56,6 +60,7 @@ public sealed class Effect : Component
         animator = GetComponent<Animator>();
         particle = GetComponent<ParticleEffect>();
         childrenAnimators = GameObject.GetComponentsInChildren<Animator>(includeInactive: true);
+        renderers = GameObject.GetComponentsInChildren<Renderer>(includeInactive: true);
         if (particle != null) particle_main = particle;
     }
 
@@ -101,6 +106,40 @@ public sealed class Effect : Component
         if (depth != 0) return;
         TreeHint.PrefetchShortArray(childrenAnimators);
         TreeHint.PrefetchShortArray(tintedShapes);
+    }
+
+    /// <summary>
+    /// Asks memory for piece <paramref name="stage"/> of what switching this copy on or off reads, a few
+    /// switches ahead (<paramref name="ending"/>: for switching it off): 0 its own fields (where its span is kept),
+    /// 1 and 2 the two halves of its tree, and for an end 3 its renderers' places in the render registry. Each
+    /// stage reads only what the one before asked for; a tree whose span is not known yet is left to the switch.
+    /// </summary>
+    internal static void Hint(Effect effect, int stage, bool ending)
+    {
+        switch (stage)
+        {
+            case 0:
+                MemoryHint.PrefetchLines(effect, 3);
+                break;
+            case 1:
+                TreeSpan.Ask(effect, effect.span, 0);
+                break;
+            case 2:
+                // Switching on reads nothing outside the tree that is not near already: the switch needs no hint of its own.
+                if (TreeSpan.Ask(effect, effect.span, 1) && !ending) effect.GameObject.PartsAsked = true;
+                break;
+            default:
+                var list = effect.renderers;
+                for (int i = 0; i < list.Length; i++) list[i].HintInner(0);
+                if (effect.span.IsKnown) effect.GameObject.PartsAsked = true;
+                break;
+        }
+    }
+
+    /// <summary>Measures where the tree lies again if it never was or the collector may have moved it since; the tree should be near.</summary>
+    internal void KeepSpan()
+    {
+        if (!span.IsCurrent) span.Measure(this, GameObject);
     }
 
     // A use that ends early (returned or switched off by someone else) is forgotten by the timer.

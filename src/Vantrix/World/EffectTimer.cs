@@ -19,6 +19,9 @@ public sealed class EffectTimer : Component
     // Frame times summed in single precision fall a hair short of whole seconds.
     private const double Tolerance = 1e-4;
 
+    // The pieces of an effect asked for ahead of its end (see Effect.Hint): one end apart each.
+    private const int EndStages = 4;
+
     private struct Entry
     {
         public Effect Effect;
@@ -106,8 +109,8 @@ public sealed class EffectTimer : Component
         {
             // Effects end by the dozen in a crowded frame, each untouched for two seconds: each end moves the next
             // few a stage nearer, so the whole tree of the next one has arrived when it is switched off.
-            int ahead = Math.Min(TreeHint.Stages, count - 1);
-            for (int d = 0; d < ahead; d++) TreeHint.Ask(entries[(head + 1 + d) & mask].Effect, TreeHint.Stages - 1 - d);
+            int ahead = Math.Min(EndStages, count - 1);
+            for (int d = 0; d < ahead; d++) Effect.Hint(entries[(head + 1 + d) & mask].Effect, EndStages - 1 - d, ending: true);
             ref var e = ref entries[head];
             bool current = e.Effect.IsUse(e.Use);
             if (current && running < e.Due - Tolerance) break;

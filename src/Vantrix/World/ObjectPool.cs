@@ -137,7 +137,7 @@ public sealed partial class ObjectPool : Component
     }
 
     // The oldest free entry of a list (its taken ones skipped), or null when none is free.
-    private T? TakeOldest<T>(List<T> free, ref int taken) where T : Component
+    private T? TakeOldest<T>(List<T> free, ref int taken, bool hintNext = true) where T : Component
     {
         if (anyTaken && cutFrame == Engine.Timing.Time.FrameCount) CutTaken();
         if (free.Count - taken == 0) return null;
@@ -149,7 +149,7 @@ public sealed partial class ObjectPool : Component
         }
         anyTaken = true;
         var oldest = free[taken++];
-        HintNext(free, taken);
+        if (hintNext) HintNext(free, taken);
         return oldest;
     }
 
@@ -308,19 +308,34 @@ public sealed partial class ObjectPool : Component
     public Effect InstantiateEffect(EffectType effectType)
     {
         SetUp();
-        var reused = TakeOldest(objectList_effect[(int)effectType], ref effectTaken![(int)effectType]);
+        var free = objectList_effect[(int)effectType];
+        ref int taken = ref effectTaken![(int)effectType];
+        var reused = TakeOldest(free, ref taken, hintNext: false);
+        if (reused != null && cutFrame != Engine.Timing.Time.FrameCount) HintEffects(free, taken);
         if (reused == null)
         {
             var effect = Instantiate(Require(effectPrefabs.Template(effectType), "effect", (int)effectType));
             effect.GameObject.KeepPartsAtHand();
             effect.effectType = effectType;
+            effect.KeepSpan();
             MakeRoom(objectList_effect[(int)effectType], ++effectsMade![(int)effectType]);
             EffectTimer.For(Runtime!, objectPool_effect).MakeRoom(++allEffectsMade);
             objectPool_effect!.Transform.MakeRoomForChildren(allEffectsMade);
             return effect;
         }
         reused.GameObject.SetActive(true);
+        reused.KeepSpan();
         return reused;
+    }
+
+    // The next takes of the kind, each a stage nearer: the copy after next has its own fields asked for (where
+    // its span is kept), the two after that the halves of their trees, so each arrives whole before it is switched on.
+    private static void HintEffects(List<Effect> free, int next)
+    {
+        int ahead = free.Count - next;
+        if (ahead > 2) Effect.Hint(free[next + 2], 0, ending: false);
+        if (ahead > 1) Effect.Hint(free[next + 1], 1, ending: false);
+        if (ahead > 0) Effect.Hint(free[next], 2, ending: false);
     }
 
     public void DestroyEffect(Effect effect, EffectType effectType)
