@@ -284,7 +284,7 @@ internal sealed class ParticleStore
             {
                 ref var next = ref records[order[j + ParticlesAhead] - 1];
                 // Looks are only read when a particle dies, which happens in a good share of the blocks.
-                PrefetchParticles(next.Start, next.Start + Math.Min(next.Count, 16));
+                PrefetchBlock(next.Start);
             }
             int index = order[j] - 1;
             ref var r = ref records[index];
@@ -369,6 +369,20 @@ internal sealed class ParticleStore
         ref var look = ref MemoryMarshal.GetArrayDataReference(_look);
         for (int p = start; p < end; p += 2) Prefetch(ref Unsafe.Add(ref motion, p));
         for (int p = start; p < end; p += 3) Prefetch(ref Unsafe.Add(ref look, p));
+    }
+
+    // The first lines of a block's motions and looks (16 of each), as many whatever the block holds: a loop as long
+    // as the block would be a branch the processor guesses wrong at nearly every block, and the lines past a short
+    // block are the next blocks', which the step reaches soon after (the blocks are stepped in the arrays' order).
+    // Addresses are worked out from the arrays' own (a hint never faults, so those past the end cost nothing).
+    private void PrefetchBlock(int start)
+    {
+        var motion = _motion;
+        int m = start * Unsafe.SizeOf<Motion>();
+        for (int line = 0; line < 8; line++) Core.MemoryHint.PrefetchElement(motion, m + 64 * line, 1);
+        var look = _look;
+        int l = start * Unsafe.SizeOf<Look>();
+        for (int line = 0; line < 5; line++) Core.MemoryHint.PrefetchElement(look, l + 64 * line, 1);
     }
 
     /// <summary>
