@@ -15,6 +15,12 @@ internal sealed class LateList
 
     public int Count => _count;
 
+    /// <summary>
+    /// The lowest cell written (an item added, removed, moved or given another record) since <see cref="CollectDue"/>:
+    /// a walk that collected its cells then knows whether the cells below one are still as it found them.
+    /// </summary>
+    public int LowestChanged { get; private set; } = int.MaxValue;
+
     public ILateUpdatable this[int index] => _items[index];
 
     /// <summary>The particle record of the item at <paramref name="index"/> (0 for none).</summary>
@@ -32,6 +38,7 @@ internal sealed class LateList
             Array.Resize(ref _records, _count * 2);
             Array.Resize(ref _trails, _count * 2);
         }
+        if (_count < LowestChanged) LowestChanged = _count;
         _items[_count] = item;
         _records[_count] = record;
         _trails[_count] = item is TrailRenderer;
@@ -61,6 +68,7 @@ internal sealed class LateList
         int index = IndexOf(item);
         if (index < 0) return false;
         int last = _count - 1;
+        if (index < LowestChanged) LowestChanged = index;
         if (index != last)
         {
             var moved = _items[last];
@@ -89,7 +97,30 @@ internal sealed class LateList
     {
         int index = IndexOf(item);
         if (index < 0) return false;
+        if (index < LowestChanged) LowestChanged = index;
         _records[index] = record;
         return true;
+    }
+
+    /// <summary>
+    /// Writes into <paramref name="due"/>, from the last cell to the first, the cells whose item the late walk has to
+    /// reach: every item without a particle record, and every one whose record <paramref name="store"/> did not step
+    /// in late step <paramref name="stamp"/> (or left with nothing to play); how many. Starts <see cref="LowestChanged"/> afresh.
+    /// </summary>
+    public int CollectDue(ParticleStore store, int stamp, ref int[] due)
+    {
+        if (due.Length < _count) due = new int[Math.Max(_count, due.Length * 2)];
+        var records = _records;
+        var cells = due;
+        int n = 0;
+        for (int i = _count - 1; i >= 0; i--)
+        {
+            int record = records[i];
+            cells[n] = i;
+            // Every cell is written; a due one is kept by counting it.
+            n += record == 0 || store.SteppedAt(record) != stamp ? 1 : 0;
+        }
+        LowestChanged = int.MaxValue;
+        return n;
     }
 }

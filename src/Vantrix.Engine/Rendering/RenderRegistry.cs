@@ -314,8 +314,40 @@ public sealed class RenderRegistry
         int stamp = ++_lateSteps;
         store.StepListed(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime, stamp);
         HintLast();
-        // Items may leave the list while updating (a trail destroyed in a callback): walk backwards.
-        for (int i = _late.Count - 1; i >= 0; i--)
+        WalkDue(store, stamp);
+    }
+
+    // The late walk over the cells due (see LateList.CollectDue), from the last to the first: the items the walk over
+    // every cell would reach, in its order, asked for a few ahead. Should an item's step change a cell below its own
+    // (another item leaves, comes or takes another record), the rest of the walk goes over every cell as it stands.
+    private void WalkDue(ParticleStore store, int stamp)
+    {
+        int n = _late.CollectDue(store, stamp, ref _due);
+        var due = _due;
+        for (int k = 0; k < n; k++)
+        {
+            if (k + DueAhead < n) Core.MemoryHint.PrefetchLines(_late[due[k + DueAhead]], 3);
+            if (k + DueAhead / 2 < n && _late.IsTrailAt(due[k + DueAhead / 2]))
+                System.Runtime.CompilerServices.Unsafe.As<TrailRenderer>(_late[due[k + DueAhead / 2]]).HintParts();
+            int i = due[k];
+            Visit(i, store, stamp);
+            if (_late.LowestChanged < i)
+            {
+                WalkDense(i - 1, store, stamp);
+                return;
+            }
+        }
+    }
+
+    private int[] _due = new int[64];
+    // Items due are asked for this many ahead (their first lines), trails' parts half as far.
+    private const int DueAhead = 8;
+
+    // The late walk over every cell from `from` down. Items may leave the list while updating (a trail destroyed
+    // in a callback): walking backwards, the last item that moves into the gap has had its turn.
+    private void WalkDense(int from, ParticleStore store, int stamp)
+    {
+        for (int i = from; i >= 0; i--)
         {
             if (i >= _late.Count) continue;
             if (i >= LateAhead)
@@ -328,21 +360,29 @@ public sealed class RenderRegistry
                 // which items are trails, so the one ahead is not read to find out).
                 if (_late.IsTrailAt(i - LateAhead / 2)) System.Runtime.CompilerServices.Unsafe.As<TrailRenderer>(_late[i - LateAhead / 2]).HintParts();
             }
-            int record = _late.RecordAt(i);
-            if (record != 0)
-            {
-                // Stepped above: one with nothing left to play rests, where its own step would have.
-                int stepped = store.SteppedAt(record);
-                if (stepped == stamp) continue;
-                if (stepped == -stamp)
-                {
-                    ((ParticleEffect)_late[i]).Rest(this);
-                    HintLast();
-                    continue;
-                }
-            }
-            _late[i].LateUpdate(this);
+            Visit(i, store, stamp);
         }
+    }
+
+    // One cell's turn in the late walk: an effect stepped on its record is passed by, or rests where its own step
+    // would have; any other item takes its step.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Visit(int i, ParticleStore store, int stamp)
+    {
+        if (i >= _late.Count) return;
+        int record = _late.RecordAt(i);
+        if (record != 0)
+        {
+            int stepped = store.SteppedAt(record);
+            if (stepped == stamp) return;
+            if (stepped == -stamp)
+            {
+                ((ParticleEffect)_late[i]).Rest(this);
+                HintLast();
+                return;
+            }
+        }
+        _late[i].LateUpdate(this);
     }
 
     // An effect that rests leaves its place to the list's last item, whose slot is then written: that item is
