@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Vantrix.Engine.Core;
 
@@ -10,13 +11,33 @@ namespace Vantrix.Engine.Core;
 /// </summary>
 internal static class MessageDispatcher
 {
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component, object?>?> Boxed = new();
+    private static readonly ConcurrentDictionary<(Type, string), Found<Action<Component, object?>>> Boxed = new();
+    private static readonly Found<Action<Component, object?>>?[] BoxedRecent = new Found<Action<Component, object?>>?[RecentSize];
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private static class Typed<T>
     {
-        public static readonly ConcurrentDictionary<(Type, string), Action<Component, T>?> Cache = new();
+        public static readonly ConcurrentDictionary<(Type, string), Found<Action<Component, T>>> Cache = new();
+        public static readonly Found<Action<Component, T>>?[] Recent = new Found<Action<Component, T>>?[RecentSize];
     }
+
+    // A lookup's result, kept whole (type, name and delegate, or none) so that it can also stand in a small
+    // table in front of the cache. That table is matched by identity: the same type and the same string object
+    // (names are literals, so one object each) find their delegate without the name's characters being hashed
+    // and compared, which a message sent many times a frame would otherwise pay for every part of its object.
+    // Anything else (a name built at run time, two pairs sharing a cell) falls through to the cache, which
+    // holds the same delegate; the table only ever holds entries taken from it, so nothing is allocated there.
+    private sealed class Found<TCall>(Type type, string method, TCall? call) where TCall : class
+    {
+        public readonly Type Type = type;
+        public readonly string Method = method;
+        public readonly TCall? Call = call;
+    }
+
+    private const int RecentSize = 64; // a power of two
+
+    private static int RecentCell(Type type, string method)
+        => (RuntimeHelpers.GetHashCode(type) * 31 + RuntimeHelpers.GetHashCode(method)) & (RecentSize - 1);
 
     public static void Send(Component target, string method, object? arg) => BoxedCall(target.GetType(), method)?.Invoke(target, arg);
 
@@ -25,24 +46,34 @@ internal static class MessageDispatcher
 
     private static Action<Component, object?>? BoxedCall(Type type, string method)
     {
-        if (!Boxed.TryGetValue((type, method), out var call))
+        int cell = RecentCell(type, method);
+        var recent = BoxedRecent[cell];
+        if (recent is not null && ReferenceEquals(recent.Type, type) && ReferenceEquals(recent.Method, method)) return recent.Call;
+        if (!Boxed.TryGetValue((type, method), out var found))
         {
-            call = BuildBoxed(type, method);
-            Boxed[(type, method)] = call;
+            found = new Found<Action<Component, object?>>(type, method, BuildBoxed(type, method));
+            Boxed[(type, method)] = found;
         }
-        return call;
+        BoxedRecent[cell] = found;
+        return found.Call;
     }
 
-    public static void Send<T>(Component target, string method, T arg)
+    public static void Send<T>(Component target, string method, T arg) => TypedCall<T>(target.GetType(), method)?.Invoke(target, arg);
+
+    private static Action<Component, T>? TypedCall<T>(Type type, string method)
     {
-        var type = target.GetType();
+        int cell = RecentCell(type, method);
+        var table = Typed<T>.Recent;
+        var recent = table[cell];
+        if (recent is not null && ReferenceEquals(recent.Type, type) && ReferenceEquals(recent.Method, method)) return recent.Call;
         var cache = Typed<T>.Cache;
-        if (!cache.TryGetValue((type, method), out var call))
+        if (!cache.TryGetValue((type, method), out var found))
         {
-            call = BuildTyped<T>(type, method);
-            cache[(type, method)] = call;
+            found = new Found<Action<Component, T>>(type, method, BuildTyped<T>(type, method));
+            cache[(type, method)] = found;
         }
-        call?.Invoke(target, arg);
+        table[cell] = found;
+        return found.Call;
     }
 
     internal static MethodInfo? FindMethod(Type type, string name, Type? preferArg)

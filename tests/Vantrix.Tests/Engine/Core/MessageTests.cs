@@ -57,6 +57,47 @@ public sealed class MessageTests
         Assert.Equal(1.5f + 0.25f + 2f + 999 * 1000 / 2, _hull.Total);
     }
 
+    // Names that are equal but not the same string object, and more (type, name) pairs than the dispatcher's
+    // table of recent lookups has cells, so that pairs share cells and push each other out between calls.
+    [Fact]
+    public void Messages_reach_the_same_methods_whatever_string_object_names_them_and_however_many_names_are_sent()
+    {
+        var builtDamaged = new string("OnDamaged".AsSpan());
+        var builtDied = string.Concat("On", "Died");
+        var missing = Enumerable.Range(0, 300).Select(i => "NoSuchMessage" + i).ToArray();
+
+        void SendAll(float dam)
+        {
+            _ship.SendMessage<float>("OnDamaged", dam);
+            _ship.SendMessage<float>(builtDamaged, dam);
+            foreach (var name in missing)
+            {
+                _ship.SendMessage<float>(name, dam);
+                _ship.SendMessage(name);
+            }
+            _ship.SendMessage(builtDied);
+            _ship.SendMessage("OnDied");
+        }
+
+        SendAll(1f);
+        Assert.Equal("damaged 1;damaged 1;died;died", string.Join(";", _hull.Got));
+        Assert.Equal("died;died", string.Join(";", _pilot.Got));
+
+        // Again, with every cell taken by some other pair by now: the same calls, and nothing allocated.
+        _hull.Record = false;
+        _hull.Got.Clear();
+        _pilot.Got.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SendAll(2f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1f + 1f + 2f + 2f, _hull.Total);
+        Assert.Equal("died;died", string.Join(";", _hull.Got));
+        Assert.Equal("died;died", string.Join(";", _pilot.Got));
+        Assert.Empty(_child.GetComponent<Hull>()!.Got);
+    }
+
     private sealed class Hull : Component
     {
         public readonly List<string> Got = new();
