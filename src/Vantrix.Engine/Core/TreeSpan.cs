@@ -34,15 +34,21 @@ internal struct TreeSpan
     /// <summary>True when the span is known and no collection has run since it was measured.</summary>
     public readonly bool IsCurrent => IsKnown && _collections == GC.CollectionCount(0);
 
-    /// <summary>Measures the tree of <paramref name="root"/> around <paramref name="anchor"/> (its parts are read: use it while they are near).</summary>
-    public void Measure(object anchor, GameObject root)
+    /// <summary>
+    /// Measures the tree of <paramref name="root"/> around <paramref name="anchor"/>, with up to three objects of
+    /// its components' own that a switch reads too (its parts are read: use it while they are near).
+    /// </summary>
+    public void Measure(object anchor, GameObject root, object? own0 = null, object? own1 = null, object? own2 = null)
     {
         this = default;
         _collections = GC.CollectionCount(0);
         Span<nint> at = stackalloc nint[MostObjects];
         int n = 0;
         Cover(root, at, ref n);
-        if (root.PartHints is { } parts) Add(at, ref n, Address(parts));
+        // Not the tree's list of parts (GameObject.KeepPartsAtHand): switching a tree reads none of it.
+        if (own0 is not null) Add(at, ref n, Address(own0));
+        if (own1 is not null) Add(at, ref n, Address(own1));
+        if (own2 is not null) Add(at, ref n, Address(own2));
         var found = at[..n];
         found.Sort();
         // The runs: first and last object of each, and how many objects it holds.

@@ -139,7 +139,10 @@ public sealed class Effect : Component
     /// <summary>Measures where the tree lies again if it never was or the collector may have moved it since; the tree should be near.</summary>
     internal void KeepSpan()
     {
-        if (!span.IsCurrent) span.Measure(this, GameObject);
+        // Its own arrays are read by the switches too (an empty one is shared, not part of the tree).
+        if (!span.IsCurrent) span.Measure(this, GameObject, Own(childrenAnimators), Own(tintedShapes), Own(renderers));
+
+        static object? Own<T>(T[] array) => array.Length > 0 ? array : null;
     }
 
     // A use that ends early (returned or switched off by someone else) is forgotten by the timer.
