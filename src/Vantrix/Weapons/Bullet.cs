@@ -150,6 +150,9 @@ public sealed class Bullet : Component, IActiveTracked
     [NotCopied] private bool flightAxisKnown; // copies start without an axis (a copy runs no field initialisers)
     [NotCopied] private bool enablePending;
 
+    // Where the copy's tree lies, so the pool can ask for all of it a few takes ahead without reading any of it.
+    [NotCopied] internal TreeSpan span;
+
     protected internal override void Awake()
     {
         ownTransform = Transform;
@@ -463,6 +466,35 @@ public sealed class Bullet : Component, IActiveTracked
     /// <summary>Contacts are ignored until <see cref="EnableBullet"/>.</summary>
     public void DisableBullet() => bulletEnabled = false;
 
+    /// <summary>
+    /// Asks memory for stage <paramref name="stage"/> of what taking this copy reads, a few takes ahead: 0 its
+    /// own fields (where its span is kept), 1 and 2 the two halves of its tree. Each stage reads only what the one
+    /// before asked for; a tree whose span is not known yet is left to the switch.
+    /// </summary>
+    internal static void HintTake(Bullet bullet, int stage)
+    {
+        switch (stage)
+        {
+            case 0:
+                // All of its lines (its fields take about five): where the span lies among them is the runtime's choice.
+                MemoryHint.PrefetchLines(bullet, 5);
+                break;
+            case 1:
+                TreeSpan.Ask(bullet, bullet.span, 0);
+                break;
+            default:
+                // Switching on reads nothing outside the tree that is not near already: the switch needs no hint of its own.
+                if (TreeSpan.Ask(bullet, bullet.span, 1)) bullet.GameObject.PartsAsked = true;
+                break;
+        }
+    }
+
+    /// <summary>Measures where the tree lies again if it never was or the collector may have moved it since; the tree should be near.</summary>
+    internal void KeepSpan()
+    {
+        if (!span.IsCurrent) span.Measure(this, GameObject);
+    }
+
     /// <summary>Returns the bullet to its pool; later calls in the same use do nothing.</summary>
     public void DestroyBullet()
     {
@@ -470,7 +502,8 @@ public sealed class Bullet : Component, IActiveTracked
         isDestroyed = true;
         // It ends with no warning (a hit, a wall, the field's edge), so no earlier take could bring its tree
         // near: the whole tree, and its entry in the pool's list in play, are asked for now, while the rest of
-        // the return is worked out.
+        // the return is worked out. By its parts, not its span: the list of parts was asked for with the hit,
+        // and it names only what the switch reads, where the span covers the gaps between too.
         TreeHint.AskAll(this);
         ObjectPool? pool = gameManager != null ? gameManager.objectPool : null;
         if (pool != null) pool.HintBulletReturn(this);

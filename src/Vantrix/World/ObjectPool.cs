@@ -209,14 +209,16 @@ public sealed partial class ObjectPool : Component
         ref int taken = ref bulletTaken![(int)bulletType];
         // A destroyed instance can never come back into play: it is taken off the list and passed over.
         Bullet? reused;
-        do reused = TakeOldest(free, ref taken);
+        do reused = TakeOldest(free, ref taken, hintNext: false);
         while (reused is not null && reused.IsDestroyed);
+        if (reused != null && cutFrame != Engine.Timing.Time.FrameCount) HintBullets(free, taken);
         Bullet bullet;
         if (reused is null) bullet = CreateBullet(bulletType);
         else
         {
             bullet = reused;
             bullet.GameObject.SetActive(true);
+            bullet.KeepSpan();
         }
         long take = ++activeSequence;
         ((IActiveTracked)bullet).ActiveSequence = take;
@@ -228,11 +230,22 @@ public sealed partial class ObjectPool : Component
     {
         var bullet = Instantiate(Require(bulletPrefabs.Template(bulletType), "bullet", (int)bulletType));
         bullet.GameObject.KeepPartsAtHand();
+        bullet.KeepSpan();
         bullet.bulletType = bulletType;
         MakeRoom(objectList_bullet[(int)bulletType], ++bulletsMade![(int)bulletType]);
         ActiveBullets.MakeRoom(++allBulletsMade);
         objectPool_bullet!.Transform.MakeRoomForChildren(allBulletsMade);
         return bullet;
+    }
+
+    // The next takes of the kind, each a stage nearer: the copy after next has its own fields asked for (where its span is kept),
+    // the two after that the halves of their trees, so each arrives whole before it is switched on.
+    private static void HintBullets(List<Bullet> free, int next)
+    {
+        int ahead = free.Count - next;
+        if (ahead > 2) Bullet.HintTake(free[next + 2], 0);
+        if (ahead > 1) Bullet.HintTake(free[next + 1], 1);
+        if (ahead > 0) Bullet.HintTake(free[next], 2);
     }
 
     /// <summary>Asks memory for what handing <paramref name="bullet"/> back will look up in the bullets in play.</summary>

@@ -140,6 +140,27 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.Single(Pool.objectList_bullet[(int)BulletType.Type3]);
     }
 
+    // The span a take asks for ahead is measured again once the collector may have moved the tree: a span left
+    // stale would ask for memory the tree no longer occupies, on every take from then on.
+    [Fact]
+    public void ABulletTakenAfterACollectionKnowsWhereItsWholeTreeLiesAgain()
+    {
+        var bullet = scene.Fire(BulletType.Type1, TagNames.Enemy, Vector2.Zero);
+        bullet.DestroyBullet();
+        int free = Pool.objectList_bullet[(int)BulletType.Type1].Count;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Assert.False(bullet.span.IsCurrent);
+
+        // First in, first out: every free copy is taken once, the returned one last.
+        for (int i = 0; i < free; i++)
+        {
+            var taken = Pool.InstantiateBullet(BulletType.Type1);
+            Assert.True(taken.span.IsCurrent);
+            foreach (var part in TreeHint.TargetsOf(taken.GameObject)) Assert.True(taken.span.Covers(taken, part), $"{part} is outside the span");
+        }
+        Assert.True(bullet.span.IsCurrent);
+    }
+
     [Fact]
     public void AReturnedBulletHasRotationZero_OtherReturnsKeepTheirPlace()
     {
