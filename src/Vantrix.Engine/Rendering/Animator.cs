@@ -23,9 +23,10 @@ public sealed class Animator : Component
     [NotCopied] private Vector2 _restScale;
     [NotCopied] private float _restRotation;
     [NotCopied] private ITintable? _target;
+    // The target when it is a sprite (the usual case), so painting it needs no type test, which reads the sprite's first line.
+    [NotCopied] private SpriteRenderer? _sprite;
     // Reached every frame while playing: kept at hand rather than through the object each time.
     [NotCopied] private Transform? _transform;
-    [NotCopied] private Timing.GameClock? _clock;
     [NotCopied] private RenderRegistry? _registry;
     // Index + 1 in the registry's list of playing animators (0: not in it).
     [NotCopied] internal int PlayingSlot;
@@ -74,6 +75,7 @@ public sealed class Animator : Component
         {
             Settle(Live);
             _target = value;
+            _sprite = null;
         }
     }
 
@@ -254,7 +256,8 @@ public sealed class Animator : Component
         if (_target is { } g)
         {
             byte* p = Address(g);
-            System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
+            // A sprite target known from an earlier advance is painted without its first line being read.
+            if (!ReferenceEquals(g, _sprite)) System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
             System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + ColorStart);
             System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + ColorEnd);
         }
@@ -265,7 +268,8 @@ public sealed class Animator : Component
     // One frame's step: the clock moves on by the frame time times the speed, and the pose follows.
     private void Advance()
     {
-        var clock = _clock ??= Runtime?.Clock;
+        // The registry's clock is the runtime's (the registry is known by now: it lists the animator, or Settle found it).
+        var clock = _registry?.Clock ?? Runtime?.Clock;
         if (clock is null) return;
         float dt = (_useUnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime) * _speed;
         if (dt == 0f) return;
@@ -308,9 +312,11 @@ public sealed class Animator : Component
         var tintKeys = clip.Tint.KeySpan;
         var alphaKeys = clip.Alpha.KeySpan;
         if (tintKeys.Length == 0 && alphaKeys.Length == 0) return;
-        var target = Target;
+        var target = _target ?? Target;
         if (target is null) return;
-        var sprite = target as SpriteRenderer;
+        SpriteRenderer? sprite;
+        if (ReferenceEquals(target, _sprite)) sprite = _sprite;
+        else _sprite = sprite = target as SpriteRenderer;
         var c = sprite is not null ? sprite.Color : target.Color;
         if (tintKeys.Length > 0)
         {

@@ -41,6 +41,36 @@ public sealed class AnimatorTests
         Assert.Equal(1f, sprite.Color.R); // colour keys absent: the tint stays
     }
 
+    // The animator keeps its sprite target at hand between frames: a new target, set while it plays, must be the
+    // one painted from then on, whether it is another sprite or a tintable that is not a sprite.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_target_changed_while_playing_is_painted_and_the_old_one_is_left_as_it_was(bool sprite)
+    {
+        var w = new PresentationWorld();
+        var animator = Popper(w);
+        var first = animator.GetComponent<SpriteRenderer>()!;
+        animator.Play("Pop");
+        w.Step(6);
+        float left = first.Color.A;
+        Assert.True(left > 0f);
+
+        ITintable next = sprite ? new GameObject("Other").AddComponent<SpriteRenderer>() : new Tint();
+        next.Color = Color.Blue;
+        animator.Target = next;
+        w.Step(9);
+
+        Assert.Equal(left, first.Color.A);
+        Assert.Equal(0.5f, next.Color.A, 3);
+        Assert.Equal(1f, next.Color.B);
+    }
+
+    private sealed class Tint : ITintable
+    {
+        public Color Color { get; set; }
+    }
+
     [Fact]
     public void Replay_starts_over_from_the_resting_pose_without_compounding()
     {
