@@ -255,7 +255,11 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     public Vector2 WorldPosition(in Particle p) => SimulateInWorldSpace ? p.Position : Transform.TransformPoint(p.Position);
 
     /// <summary>Advances the simulation by <paramref name="seconds"/> of effect time (also used by the frame step).</summary>
-    public void Simulate(float seconds)
+    public void Simulate(float seconds) => Simulate(seconds, null);
+
+    // The step, drawing from `random` when given (the late step passes its registry's, which is this effect's
+    // runtime's, so the object is not read to find it), else from the runtime's.
+    private void Simulate(float seconds, Randomness.GameRandom? random)
     {
         if (_record == 0 || seconds <= 0f) return;
         var store = _store!;
@@ -263,7 +267,7 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         // A step that spawns nothing is the store's (as in the late step); the rest spawns here.
         if (store.TryStep(ref store[_record], seconds)) return;
         store.Age(ref store[_record], seconds);
-        var rng = RandomSource();
+        var rng = random ?? RandomSource();
         if (store[_record].BurstPending)
         {
             store[_record].BurstPending = false;
@@ -283,7 +287,7 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
     {
         var clock = registry.Clock;
         float dt = (UseUnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime) * SimulationSpeed;
-        Simulate(dt);
+        Simulate(dt, registry.EffectRandom);
         if (!IsPlaying && !IsPaused) Rest(registry);
     }
 
@@ -293,6 +297,12 @@ public sealed class ParticleEffect : Renderer, ILateUpdatable, ITintable
         registry.RemoveLate(this);
         Release();
     }
+
+    /// <summary>Asks for the object a burst reads (for its transform) to be brought near, ahead of the late step's call.</summary>
+    internal void HintObject() => MemoryHint.Prefetch(GameObject);
+
+    /// <summary>Asks for the transform a burst reads (where the object is and its heading), once the object is near.</summary>
+    internal void HintTransform() => MemoryHint.PrefetchLines(GameObject.Transform, 2);
 
     // Back into the late step after a rest, while listed for drawing.
     private void Wake()

@@ -318,8 +318,9 @@ public sealed class RenderRegistry
     }
 
     // The late walk over the cells due (see LateList.CollectDue), from the last to the first: the items the walk over
-    // every cell would reach, in its order, asked for a few ahead. Should an item's step change a cell below its own
-    // (another item leaves, comes or takes another record), the rest of the walk goes over every cell as it stands.
+    // every cell would reach, in its order, asked for a few ahead (and a burst's object and transform in two more
+    // stages). Should an item's step change a cell below its own (another item leaves, comes or takes another
+    // record), the rest of the walk goes over every cell as it stands.
     private void WalkDue(ParticleStore store, int stamp)
     {
         int n = _late.CollectDue(store, stamp, ref _due);
@@ -327,8 +328,14 @@ public sealed class RenderRegistry
         for (int k = 0; k < n; k++)
         {
             if (k + DueAhead < n) Core.MemoryHint.PrefetchLines(_late[due[k + DueAhead]], 3);
-            if (k + DueAhead / 2 < n && _late.IsTrailAt(due[k + DueAhead / 2]))
-                System.Runtime.CompilerServices.Unsafe.As<TrailRenderer>(_late[due[k + DueAhead / 2]]).HintParts();
+            if (k + DueAhead / 2 < n)
+            {
+                int cell = due[k + DueAhead / 2];
+                if (_late.IsTrailAt(cell)) System.Runtime.CompilerServices.Unsafe.As<TrailRenderer>(_late[cell]).HintParts();
+                else if (StepsDue(cell, store, stamp)) System.Runtime.CompilerServices.Unsafe.As<ParticleEffect>(_late[cell]).HintObject();
+            }
+            if (k + DueAhead / 4 < n && StepsDue(due[k + DueAhead / 4], store, stamp))
+                System.Runtime.CompilerServices.Unsafe.As<ParticleEffect>(_late[due[k + DueAhead / 4]]).HintTransform();
             int i = due[k];
             Visit(i, store, stamp);
             if (_late.LowestChanged < i)
@@ -337,6 +344,13 @@ public sealed class RenderRegistry
                 return;
             }
         }
+    }
+
+    // An effect due that will take its own step (not rest): it bursts, reading its object and transform.
+    private bool StepsDue(int cell, ParticleStore store, int stamp)
+    {
+        int record = _late.RecordAt(cell);
+        return record != 0 && store.SteppedAt(record) != -stamp;
     }
 
     private int[] _due = new int[64];
