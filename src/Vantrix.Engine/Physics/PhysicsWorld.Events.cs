@@ -128,8 +128,11 @@ public sealed partial class PhysicsWorld
     {
         if (HintedCollider(slot) is not { } c) return;
         var go = c.GameObject;
+        // Its component list, made with it, lies right behind it (88 bytes on): asked for by address with the
+        // object's next lines instead of through its field, which would wait for the object first.
         MemoryHint.Prefetch(go);
-        MemoryHint.Prefetch(go.ComponentList);
+        MemoryHint.Prefetch(go, 64);
+        MemoryHint.Prefetch(go, 128);
         if (c.CachedTransform is { } t) MemoryHint.Prefetch(t);
     }
 
