@@ -34,8 +34,24 @@ public sealed partial class PhysicsWorld
         get => _continuous;
         set
         {
+            if (value != _continuous) ApplyContinuousSwitch(value ? 1 : -1);
             _continuous = value;
             foreach (var b in _aether.BodyList) b.IgnoreCCD = !value;
+        }
+    }
+
+    // The library's time-of-impact pass is one switch for the whole process. With every body ignoring it, the pass
+    // still walks every contact each step and finds nothing; it is switched off while no world has continuous
+    // collision on (a world dropped with it on leaves it on: slower, never different).
+    private static readonly object ContinuousLock = new();
+    private static int _continuousWorlds;
+
+    private static void ApplyContinuousSwitch(int change)
+    {
+        lock (ContinuousLock)
+        {
+            _continuousWorlds += change;
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = _continuousWorlds > 0;
         }
     }
 

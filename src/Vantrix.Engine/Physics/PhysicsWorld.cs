@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
         _onBeginContact = OnBeginContact;
         _onEndContact = OnEndContact;
         _aether = CreateAetherWorld();
+        ApplyContinuousSwitch(0);
     }
 
     internal Runtime Runtime { get; }
