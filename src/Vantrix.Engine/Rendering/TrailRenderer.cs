@@ -121,10 +121,13 @@ public sealed class TrailRenderer : Renderer, ILateUpdatable
             Append(pos, _now);
     }
 
-    /// <summary>Asks for what the late step reads (the transform, the oldest time, the newest point) to be brought near.</summary>
+    /// <summary>Asks for what the late step reads (the transform, the point arrays, the oldest time, the newest point) to be brought near.</summary>
     internal void HintParts()
     {
         if (_transform is { } t) MemoryHint.Prefetch(t);
+        // The arrays' first lines too: the step's bounds checks read their lengths there.
+        MemoryHint.Prefetch(_times);
+        MemoryHint.Prefetch(_positions);
         if (_count == 0) return;
         // The elements' addresses are worked out from the arrays' own, without reading the arrays (a hint never faults).
         MemoryHint.PrefetchElement(_times, _start, sizeof(double));
