@@ -20,16 +20,23 @@ internal sealed class StandingCells
     public int[] Start = new int[64];
     public GridEntry[] Entries = new GridEntry[64];
 
+    // The files on the mask's layers, found in the first pass: the ship's cells are one file of hundreds.
+    private int[] _picked = new int[64];
+
     /// <summary>Sorts the filed solids on the layers of <paramref name="meets"/> by cell.</summary>
     public void Make(PhysicsWorld.GridFile[] files, int count, int meets)
     {
         Meets = meets;
         Dense = false;
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        if (_picked.Length < count) _picked = new int[Math.Max(count, _picked.Length * 2)];
+        var picked = _picked;
+        int k = 0;
         for (int i = 0; i < count; i++)
         {
             ref var f = ref files[i];
             if ((f.LayerBit & meets) == 0 || f.X1 < f.X0 || f.Y1 < f.Y0) continue;
+            picked[k++] = i;
             x0 = Math.Min(x0, f.X0);
             y0 = Math.Min(y0, f.Y0);
             x1 = Math.Max(x1, f.X1);
@@ -54,10 +61,9 @@ internal sealed class StandingCells
         var start = Start;
         Array.Clear(start, 0, n + 1);
         int total = 0;
-        for (int i = 0; i < count; i++)
+        for (int p = 0; p < k; p++)
         {
-            ref var f = ref files[i];
-            if ((f.LayerBit & meets) == 0 || f.X1 < f.X0 || f.Y1 < f.Y0) continue;
+            ref var f = ref files[picked[p]];
             for (int y = f.Y0; y <= f.Y1; y++)
                 for (int x = f.X0; x <= f.X1; x++)
                     start[(y - y0) * width + (x - x0) + 1]++;
@@ -67,10 +73,9 @@ internal sealed class StandingCells
         if (Entries.Length < total) Entries = new GridEntry[Math.Max(total, Entries.Length * 2)];
         var entries = Entries;
         // Each cell's start moves along as the cell fills, ending at the next cell's start...
-        for (int i = 0; i < count; i++)
+        for (int p = 0; p < k; p++)
         {
-            ref var f = ref files[i];
-            if ((f.LayerBit & meets) == 0 || f.X1 < f.X0 || f.Y1 < f.Y0) continue;
+            ref var f = ref files[picked[p]];
             for (int y = f.Y0; y <= f.Y1; y++)
             {
                 for (int x = f.X0; x <= f.X1; x++)
