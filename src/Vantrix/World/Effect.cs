@@ -42,7 +42,10 @@ public sealed class Effect : Component
     // effect: thousands of effects live at once in a crowded arena.
     [NotCopied] private EffectTimer? timer;
     [NotCopied] private int use;
+    // The start of the use once its entry has left the timer's ring (while it is there, the ring holds it).
     [NotCopied] private double start = double.NaN;
+    // The use's entry in the timer's ring.
+    [NotCopied] private long entry = -1;
     [NotCopied] private bool isReturned;
     // Where the copy's tree lies, so the pool and the timer can ask for all of it a few uses ahead.
     [NotCopied] internal TreeSpan span;
@@ -50,7 +53,15 @@ public sealed class Effect : Component
     [NotCopied] private Renderer[] renderers = Array.Empty<Renderer>();
 
     /// <summary>Seconds of running time since the current use began.</summary>
-    public float Age => timer == null || double.IsNaN(start) ? 0f : (float)(timer.RunningTime - start);
+    public float Age
+    {
+        get
+        {
+            if (timer == null) return 0f;
+            double s = timer.TryStartOf(this, use, entry, out double counted) ? counted : start;
+            return double.IsNaN(s) ? 0f : (float)(timer.RunningTime - s);
+        }
+    }
 
     /// <summary>True once this use has handed the effect back to the pool.</summary>
     public bool IsReturned => isReturned;
@@ -79,7 +90,7 @@ public sealed class Effect : Component
         use++;
         start = double.NaN;
         timer ??= EffectTimer.For(Runtime!);
-        bool stopped = timer.Begin(this, use, out start);
+        bool stopped = timer.Begin(this, use, out start, out entry);
         SetSpeed(stopped ? 0f : 1f);
     }
 
@@ -145,17 +156,19 @@ public sealed class Effect : Component
         static object? Own<T>(T[] array) => array.Length > 0 ? array : null;
     }
 
-    // A use that ends early (returned or switched off by someone else) is forgotten by the timer.
-    protected internal override void OnDisable() => use++;
+    // A use that ends early (returned or switched off by someone else) is forgotten by the timer; its start, if
+    // counted by now, stays with the effect.
+    protected internal override void OnDisable()
+    {
+        if (timer != null && timer.TryStartOf(this, use, entry, out double counted)) start = counted;
+        use++;
+    }
 
     /// <summary>True while <paramref name="u"/> is the use under way.</summary>
     internal bool IsUse(int u) => u == use && !isReturned;
 
-    /// <summary>The timer's step after the activation: the count of use <paramref name="u"/> starts at <paramref name="runningTime"/>.</summary>
-    internal void StartCounting(int u, double runningTime)
-    {
-        if (u == use) start = runningTime;
-    }
+    /// <summary>The timer's end of the use under way, counted from <paramref name="counted"/>: its entry leaves the ring.</summary>
+    internal void KeepStart(double counted) => start = counted;
 
     /// <summary>Playback speed of the particles and every animator: 0 while the run's time is stopped, else 1.</summary>
     internal void SetSpeed(float speed)

@@ -22,18 +22,24 @@ public sealed class EffectTimer : Component
     // The pieces of an effect asked for ahead of its end (see Effect.Hint): one end apart each.
     private const int EndStages = 4;
 
+    // A use counted from Start (the running time at the first step after its activation; not a number until then).
+    // Kept here rather than on the effect, so the step that starts the count touches no effect: the effect reads it
+    // from here while the use is in the ring.
     private struct Entry
     {
         public Effect Effect;
         public int Use;
-        public double Due;
+        public double Start;
     }
 
-    // A ring whose length is always a power of two, so an index wraps with a mask.
+    // A ring whose length is always a power of two, so an index wraps with a mask. Entry number n (counted over
+    // the timer's life) sits at n masked, even after the ring grows, so an effect finds its entry by number.
     [NotCopied] private Entry[] entries = new Entry[256];
     [NotCopied] private int head;
     [NotCopied] private int count;
-    // Entries from here to the tail were added in this frame before its step and get their due time at it.
+    // The number of the entry at the head.
+    [NotCopied] private long first;
+    // Entries from here to the tail were added in this frame before its step and get their start at it.
     [NotCopied] private int pending;
     [NotCopied] private double running;
     [NotCopied] private long tickedFrame = -1;
@@ -65,15 +71,19 @@ public sealed class EffectTimer : Component
         }
     }
 
-    /// <summary>Starts counting a new use of <paramref name="effect"/>; returns whether the run's time is stopped now.</summary>
-    internal bool Begin(Effect effect, int use, out double start)
+    /// <summary>
+    /// Starts counting a new use of <paramref name="effect"/>, entry <paramref name="number"/>; returns whether the
+    /// run's time is stopped now.
+    /// </summary>
+    internal bool Begin(Effect effect, int use, out double start, out long number)
     {
         if (count == entries.Length) Grow();
-        int tail = (head + count) & (entries.Length - 1);
+        number = first + count;
+        int tail = (int)number & (entries.Length - 1);
         // Activated after this frame's step (or between frames): the next frame counts.
         bool counted = tickedFrame == Time.FrameCount;
         start = counted ? running : double.NaN;
-        entries[tail] = new Entry { Effect = effect, Use = use, Due = start + Effect.Lifetime };
+        entries[tail] = new Entry { Effect = effect, Use = use, Start = start };
         count++;
         // Entries of a frame before its step always follow those counted already.
         if (counted) pending = count;
@@ -86,12 +96,7 @@ public sealed class EffectTimer : Component
         if (!nowStopped) running += Time.DeltaTime;
         tickedFrame = Time.FrameCount;
         int mask = entries.Length - 1;
-        for (int i = pending; i < count; i++)
-        {
-            ref var e = ref entries[(head + i) & mask];
-            e.Due = running + Effect.Lifetime;
-            e.Effect.StartCounting(e.Use, running);
-        }
+        for (int i = pending; i < count; i++) entries[(head + i) & mask].Start = running;
         pending = count;
 
         if (nowStopped != stopped)
@@ -113,13 +118,18 @@ public sealed class EffectTimer : Component
             for (int d = 0; d < ahead; d++) Effect.Hint(entries[(head + 1 + d) & mask].Effect, EndStages - 1 - d, ending: true);
             ref var e = ref entries[head];
             bool current = e.Effect.IsUse(e.Use);
-            if (current && running < e.Due - Tolerance) break;
+            if (current && running < e.Start + Effect.Lifetime - Tolerance) break;
             var effect = e.Effect;
+            double start = e.Start;
             e = default;
             head = (head + 1) & mask;
+            first++;
             count--;
             pending--;
-            if (current) effect.DestroyEffect();
+            if (!current) continue;
+            // Out of the ring, the effect keeps its start itself.
+            effect.KeepStart(start);
+            effect.DestroyEffect();
         }
     }
 
@@ -136,8 +146,22 @@ public sealed class EffectTimer : Component
     private void Grow()
     {
         var grown = new Entry[entries.Length * 2];
-        for (int i = 0; i < count; i++) grown[i] = entries[(head + i) & (entries.Length - 1)];
+        for (long n = first; n < first + count; n++) grown[(int)n & (grown.Length - 1)] = entries[(int)n & (entries.Length - 1)];
         entries = grown;
-        head = 0;
+        head = (int)first & (grown.Length - 1);
+    }
+
+    /// <summary>
+    /// The start of use <paramref name="use"/> of <paramref name="effect"/> from its entry <paramref name="number"/>
+    /// (not a number before the count starts); false once the entry has left the ring, or is another's.
+    /// </summary>
+    internal bool TryStartOf(Effect effect, int use, long number, out double start)
+    {
+        start = double.NaN;
+        if (number < first || number >= first + count) return false;
+        ref var e = ref entries[(int)number & (entries.Length - 1)];
+        if (!ReferenceEquals(e.Effect, effect) || e.Use != use) return false;
+        start = e.Start;
+        return true;
     }
 }
