@@ -767,6 +767,9 @@ public sealed partial class PhysicsWorld
             var cb = _colliders[b]!;
             return ShapeMath.CirclePolygon(pa.Center, pa.Radius, cb.WorldPoints!, cb.WorldNormals!, cb.WorldPointCount);
         }
+        // A circle centred within an owner that is exactly its box (a gem inside the camera's area): every side's
+        // distance is at most zero, within any radius of zero or more, so the polygon test would say the same.
+        if (pb.IsCircle && pa.AxisBox && pb.Radius >= 0 && pa.Box.Contains(pb.Center)) return true;
         var ca = _colliders[a]!;
         if (pb.IsCircle) return ShapeMath.CirclePolygon(pb.Center, pb.Radius, ca.WorldPoints!, ca.WorldNormals!, ca.WorldPointCount);
         var c2 = _colliders[b]!;
