@@ -231,4 +231,27 @@ public sealed class TriggerTests
             Assert.Equal(meets ? new[] { "trigger+Box" } : Array.Empty<string>(), PhysicsScene.Log(circle));
         }
     }
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0.05f, true)]
+    [InlineData(0f, 2f, 1f, 0f, true)] // a point on the corner
+    [InlineData(0f, 2f, 0.3f, 0f, true)] // a point on the edge
+    [InlineData(0f, 2.0001f, 0.3f, 0f, false)]
+    [InlineData(0f, 2.04f, 0.5f, 0.05f, true)] // centre outside, circle across the edge
+    [InlineData(0f, 2.06f, 0.5f, 0.05f, false)]
+    [InlineData(0f, 2.03f, 1.03f, 0.05f, true)]
+    [InlineData(0f, 2.04f, 1.04f, 0.05f, false)] // off the corner by more than the radius
+    [InlineData(45f, 1.9f, 1.9f, 0.05f, false)] // within a turned box's bounds, outside the box
+    [InlineData(45f, 0.5f, 0.5f, 0.05f, true)]
+    public void An_area_holds_the_solid_circles_its_box_shape_overlaps(float rotation, float x, float y, float radius, bool meets)
+    {
+        // The area owns its pairs with solids, so here the box is the owner and the circle the candidate.
+        foreach (RigidBodyType? body in new RigidBodyType?[] { null, RigidBodyType.Dynamic })
+        {
+            var scene = new PhysicsScene();
+            var area = scene.Box("Area", Vector2.Zero, new Vector2(4, 2), Camera, trigger: true, rotation: rotation);
+            scene.Circle("Gem", new Vector2(x, y), radius, Enemy, body);
+            scene.Step();
+            Assert.Equal(meets ? new[] { "trigger+Gem" } : Array.Empty<string>(), PhysicsScene.Log(area));
+        }
+    }
 }
