@@ -726,6 +726,10 @@ public sealed partial class PhysicsWorld
             else
                 for (int i = 0; i < _triggerSlotCount; i++) ConsiderTrigger(a, ref pa, _triggerSlots[i], stamp);
         }
+        // Nothing changed for up to two overlaps (nearly every enemy bullet: the camera's area alone), told
+        // here without the call.
+        int cc = _currentCount;
+        if (cc == pa.PairCount && (cc == 0 || (cc == 1 ? _current[0] == pa.Pair0 : cc == 2 && _current[0] == pa.Pair0 && _current[1] == pa.Pair1))) return;
         DiffPairs(a, ref pa);
     }
 
