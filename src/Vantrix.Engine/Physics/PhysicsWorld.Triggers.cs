@@ -265,10 +265,14 @@ public sealed partial class PhysicsWorld
     private void RefileSolids(int filter)
     {
         _solidGridFilter = filter;
-        var grid = _solidGrid;
+        Refill(_solidGrid, _solidFiles, _solidFileCount, filter);
+    }
+
+    /// <summary>Empties <paramref name="grid"/> and files again, in filing order, the entries on the layers of <paramref name="filter"/>.</summary>
+    private static void Refill(SpatialGrid grid, GridFile[] files, int count, int filter)
+    {
         grid.Clear();
-        var files = _solidFiles;
-        for (int i = 0; i < _solidFileCount; i++)
+        for (int i = 0; i < count; i++)
         {
             ref var f = ref files[i];
             if ((f.LayerBit & filter) != 0) grid.Insert(f.Slot, in f.Box, f.X0, f.Y0, f.X1, f.Y1, f.LayerBit);
@@ -340,15 +344,8 @@ public sealed partial class PhysicsWorld
     {
         if (_triggerGridFilled) return _triggerGrid;
         _triggerGridFilled = true;
-        var grid = _triggerGrid;
-        grid.Clear();
-        var files = _triggerFiles;
-        for (int i = 0; i < _triggerFileCount; i++)
-        {
-            ref var f = ref files[i];
-            grid.Insert(f.Slot, in f.Box, f.X0, f.Y0, f.X1, f.Y1, f.LayerBit);
-        }
-        return grid;
+        Refill(_triggerGrid, _triggerFiles, _triggerFileCount, ~0);
+        return _triggerGrid;
     }
 
     private void ClearFresh()
